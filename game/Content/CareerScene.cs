@@ -1,0 +1,6 @@
+namespace Tavolune;
+
+public static class CareerScene
+{
+    public static void Build() { }
+}

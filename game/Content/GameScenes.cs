@@ -1,0 +1,35 @@
+namespace Tavolune;
+
+/// <summary>Every scene of the game, registered by name.</summary>
+public static class GameScenes
+{
+    static bool registered;
+
+    /// <summary>The restaurant's portrait field (height to width 1.6666).</summary>
+    public static readonly Vector2 Portrait = new(1080, 1800);
+
+    public static void Register()
+    {
+        if (registered) return;
+        registered = true;
+        HostBridge.Accept("initGameSDK", "ShowInterstitialAD", "showRewardVideoAD");
+        Add("Init", ShellScenes.BuildInit, ShellScenes.Landscape);
+        Add("Menu", MenuScene.Build, ShellScenes.Landscape);
+        Add("GameNew", TeaShopScene.Build, ShellScenes.Landscape);
+        Add("Game", KitchenScene.Build, Portrait, Sprite.Get("kitchen/ui_side_deco"));
+        Add("LevelSelection", CareerScene.Build, ShellScenes.Landscape);
+        Add("Shop", ShopScene.Build, ShellScenes.Landscape);
+    }
+
+    static void Add(string name, Action build, Vector2 reference, Sprite side = null)
+    {
+        SceneManager.Register(new SceneDefinition
+        {
+            name = name,
+            build = build,
+            referenceResolution = reference,
+            clearColor = Color.FromHex(0x2B1E19),
+            sideDecoration = side,
+        });
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tavolune;
+
+public static class KitchenScene
+{
+    public static void Build() { }
+}

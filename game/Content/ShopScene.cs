@@ -1,0 +1,6 @@
+namespace Tavolune;
+
+public static class ShopScene
+{
+    public static void Build() { }
+}

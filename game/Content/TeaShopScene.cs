@@ -1,0 +1,6 @@
+namespace Tavolune;
+
+public static class TeaShopScene
+{
+    public static void Build() { }
+}

@@ -1,0 +1,15 @@
+/// <summary>The message overlay of the advertising bridge (loading and failure messages).</summary>
+public class UI_Hud : Script
+{
+    public Text txt_info;
+    public GameObject btn_close;
+
+    public void show(string t_str, bool is_close)
+    {
+        gameObject.SetActive(true);
+        btn_close.SetActive(is_close);
+        txt_info.text = t_str;
+    }
+
+    public void btnClose() => gameObject.SetActive(false);
+}

@@ -1,0 +1,23 @@
+/// <summary>The offer dialog: watch a whole video for the stated reward.</summary>
+public class UI_Video : Script
+{
+    public Text txt_info;
+    Action video_action;
+
+    public void show(string t_str, Action action)
+    {
+        gameObject.SetActive(true);
+        txt_info.text = t_str;
+        video_action = action;
+    }
+
+    public void btnVideo() => AdsManager.Instance.ShowRewardVideo(videoSuccess);
+
+    public void btnClose() => gameObject.SetActive(false);
+
+    public void videoSuccess()
+    {
+        gameObject.SetActive(false);
+        video_action?.Invoke();
+    }
+}

@@ -1,0 +1,96 @@
+namespace Tavolune.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    /// <summary>Screen position in viewport pixels, origin bottom-left.</summary>
+    public Vector2 position;
+    public TouchPhase phase;
+}
+
+public enum Key { None, Escape, F11, Enter, Space, Backspace, Left, Right, Up, Down }
+
+/// <summary>
+/// The raw pointer and keyboard state a host writes before each frame. Screen positions are in
+/// viewport pixels with the origin at the bottom left, as the game expects.
+/// </summary>
+public sealed class InputFeed
+{
+    public Vector2 mousePosition;
+    public bool mouseHeld;
+    public float wheel;
+    public readonly List<Touch> touches = new();
+    public readonly HashSet<Key> keysDown = new();
+    /// <summary>When false, the pointer is outside the viewport (or an overlay of the host has it).</summary>
+    public bool pointerInside = true;
+}
+
+/// <summary>What the game reads of the pointer and the keyboard, frozen for the frame.</summary>
+public static class Input
+{
+    public static readonly InputFeed Feed = new();
+    static bool held, prevHeld;
+    static Vector2 mouse;
+    static float wheel;
+    static readonly List<Touch> touches = new();
+    static readonly HashSet<Key> keys = new();
+
+    internal static void Reset()
+    {
+        held = prevHeld = false;
+        mouse = default; wheel = 0;
+        touches.Clear(); keys.Clear();
+        Feed.mouseHeld = false; Feed.touches.Clear(); Feed.keysDown.Clear(); Feed.wheel = 0; Feed.mousePosition = default;
+        Feed.pointerInside = true;
+    }
+
+    internal static void BeginFrame()
+    {
+        prevHeld = held;
+        held = Feed.mouseHeld;
+        mouse = Feed.mousePosition;
+        wheel = Feed.wheel;
+        Feed.wheel = 0;
+        touches.Clear();
+        touches.AddRange(Feed.touches);
+        // Touches in the ended phase are reported for one frame only.
+        for (int i = Feed.touches.Count - 1; i >= 0; i--)
+        {
+            var t = Feed.touches[i];
+            if (t.phase == TouchPhase.Ended || t.phase == TouchPhase.Canceled) Feed.touches.RemoveAt(i);
+            else if (t.phase == TouchPhase.Began) { t.phase = TouchPhase.Stationary; Feed.touches[i] = t; }
+        }
+        keys.Clear();
+        foreach (var k in Feed.keysDown) keys.Add(k);
+        Feed.keysDown.Clear();
+    }
+
+    public static Vector3 mousePosition => new(mouse.X, mouse.Y, 0);
+    public static Vector2 mouseScrollDelta => new(0, wheel);
+    public static int touchCount => touches.Count;
+    public static Touch GetTouch(int index) => touches[index];
+
+    /// <summary>Button 0 is the primary (left) button; the others are never reported.</summary>
+    public static bool GetMouseButton(int button) => button == 0 && held;
+    public static bool GetMouseButtonDown(int button) => button == 0 && held && !prevHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && !held && prevHeld;
+
+    public static bool GetKeyDown(Key key) => keys.Contains(key);
+
+    /// <summary>
+    /// The pointer press test of the kitchen: the first touch's position when it is moving, else
+    /// the mouse position when the primary button went down this frame.
+    /// </summary>
+    public static bool TryGetPress(out Vector2 screenPoint)
+    {
+        if (touches.Count > 0 && touches[0].phase == TouchPhase.Moved) { screenPoint = touches[0].position; return true; }
+        if (GetMouseButtonDown(0)) { screenPoint = mouse; return true; }
+        screenPoint = default;
+        return false;
+    }
+
+    /// <summary>True while no touch exists and the primary button is up.</summary>
+    public static bool PointerReleased => touches.Count == 0 && !held;
+}

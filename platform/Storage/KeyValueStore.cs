@@ -1,0 +1,388 @@
+using System.Buffers;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tavolune.Engine;
+
+/// <summary>
+/// The player's saved data: typed values (int, float, string) under case-sensitive keys, kept in memory
+/// and written to one JSON file on <see cref="Save"/>.
+/// </summary>
+/// <remarks>
+/// Reads never touch the disk and never allocate, so gameplay code may read keys every frame.
+/// Every write is visible to the next read at once; the file only changes on <see cref="Save"/>, which
+/// replaces it atomically, so a crash mid-save leaves the previous file intact.
+/// A damaged file never stops the game: it is moved aside, the store starts empty and
+/// <see cref="LoadMessage"/> says what happened. Meant to be used from the main thread.
+/// </remarks>
+public sealed class KeyValueStore
+{
+    /// <summary>Files bigger than this are treated as damaged rather than read into memory.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    const int FormatVersion = 1;
+    const string TempSuffix = ".tmp";
+
+    // The file holds only what the game wrote itself, so non-ASCII text is written as-is to keep it readable.
+    static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    enum Kind : byte { Int, Float, String }
+
+    readonly struct Entry
+    {
+        public readonly Kind Kind;
+        public readonly int Int;
+        public readonly float Float;
+        public readonly string Text;
+
+        public Entry(Kind kind, int i, float f, string text)
+        {
+            Kind = kind;
+            Int = i;
+            Float = f;
+            Text = text;
+        }
+    }
+
+    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    bool dirty;
+
+    /// <summary>Opens the store kept in <paramref name="filePath"/>, loading it if it exists.</summary>
+    public KeyValueStore(string filePath)
+    {
+        if (string.IsNullOrWhiteSpace(filePath))
+            throw new ArgumentException("A file path is required; use KeyValueStore.InMemory() for a store without a file.", nameof(filePath));
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    KeyValueStore() { }
+
+    /// <summary>A store with no file behind it. <see cref="Save"/> writes nothing; it only marks the store clean.</summary>
+    public static KeyValueStore InMemory() => new();
+
+    /// <summary>The full path of the file, or null for an in-memory store.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True while there are changes that have not been written to the file.</summary>
+    public bool IsDirty => dirty;
+
+    /// <summary>Null after a normal load; otherwise one line explaining how damaged data was recovered.</summary>
+    public string LoadMessage { get; private set; }
+
+    /// <summary>The keys currently held, for diagnostics.</summary>
+    public IReadOnlyCollection<string> Keys => entries.Keys;
+
+    public bool HasKey(string key) => key != null && entries.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+        => key != null && entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => key != null && entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => key != null && entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ref var slot = ref Slot(key, out bool existed);
+        if (existed && slot.Kind == Kind.Int && slot.Int == value) return;
+        slot = new Entry(Kind.Int, value, 0f, null);
+        dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ref var slot = ref Slot(key, out bool existed);
+        // Compared by bits so that 0 and -0 count as different and NaN counts as equal to itself.
+        if (existed && slot.Kind == Kind.Float && BitConverter.SingleToInt32Bits(slot.Float) == BitConverter.SingleToInt32Bits(value)) return;
+        slot = new Entry(Kind.Float, 0, value, null);
+        dirty = true;
+    }
+
+    /// <summary>Stores a string; null is stored as the empty string.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        ref var slot = ref Slot(key, out bool existed);
+        if (existed && slot.Kind == Kind.String && string.Equals(slot.Text, value, StringComparison.Ordinal)) return;
+        slot = new Entry(Kind.String, 0, 0f, value);
+        dirty = true;
+    }
+
+    ref Entry Slot(string key, out bool existed)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out existed);
+    }
+
+    /// <summary>
+    /// Writes everything to the file if there are unsaved changes. The new content goes to a temporary
+    /// file next to it, is flushed to the disk and then moved over the old file, so the file on disk is
+    /// always either the old or the new version. A failure is logged through <see cref="Store.Log"/>;
+    /// the data stays in memory and the store stays dirty so a later save can succeed. Never throws.
+    /// </summary>
+    public void Save()
+    {
+        if (!dirty) return;
+        if (FilePath == null)
+        {
+            dirty = false;
+            return;
+        }
+
+        string temp = FilePath + TempSuffix;
+        try
+        {
+            byte[] content = Serialize();
+            string folder = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            dirty = false;
+        }
+        catch (Exception e)
+        {
+            TryDeleteFile(temp);
+            Store.Emit($"Could not save data to {FilePath} ({Describe(e)}); the changes are kept in memory and the next save will try again.");
+        }
+    }
+
+    byte[] Serialize()
+    {
+        var keys = new string[entries.Count];
+        entries.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal); // stable order keeps the file easy to compare
+
+        var buffer = new ArrayBufferWriter<byte>(256 + keys.Length * 48);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteStartObject("entries");
+            foreach (string key in keys)
+            {
+                var e = entries[key];
+                writer.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case Kind.Int:
+                        writer.WriteString("t", "i");
+                        writer.WriteNumber("v", e.Int);
+                        break;
+                    case Kind.Float:
+                        writer.WriteString("t", "f");
+                        // JSON has no number for NaN or the infinities; they are written as their names.
+                        if (float.IsFinite(e.Float)) writer.WriteNumber("v", e.Float); // shortest text that parses back to the same float
+                        else writer.WriteString("v", float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
+                        break;
+                    default:
+                        writer.WriteString("t", "s");
+                        writer.WriteString("v", e.Text);
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    void Load()
+    {
+        // A temporary file left by an interrupted save is never trusted: the real file is still the last good one.
+        TryDeleteFile(FilePath + TempSuffix);
+
+        string reason;
+        bool isFolder = false;
+        try
+        {
+            if (Directory.Exists(FilePath))
+            {
+                isFolder = true;
+                reason = "there is a folder in its place";
+            }
+            else if (!File.Exists(FilePath))
+            {
+                return;
+            }
+            else
+            {
+                var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
+                reason = ReadFile(FilePath, loaded);
+                if (reason == null)
+                {
+                    foreach (var pair in loaded) entries[pair.Key] = pair.Value;
+                    return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            reason = "it could not be read: " + Describe(e);
+        }
+
+        SetAside(reason, isFolder);
+    }
+
+    /// <summary>Reads and checks the whole file; returns null on success or the reason it was rejected.</summary>
+    static string ReadFile(string path, Dictionary<string, Entry> into)
+    {
+        byte[] bytes;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            long length = stream.Length;
+            if (length > MaxFileBytes)
+                return $"it is {length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes / (1024 * 1024)} MiB limit";
+            if (length == 0) return "the file is empty";
+            bytes = new byte[length];
+            int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read < bytes.Length) return "the file ended while it was being read";
+        }
+
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..]; // added by some text editors
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            return $"it is not valid JSON, at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}";
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "the top level is not a JSON object";
+            if (!root.TryGetProperty("version", out var version)) return "it has no version";
+            if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != FormatVersion)
+                return $"it has version {Shorten(version.GetRawText())}, only version {FormatVersion} is known";
+            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
+                return "it has no \"entries\" object";
+
+            foreach (var property in list.EnumerateObject())
+            {
+                string problem = ReadEntry(property.Value, out var entry);
+                if (problem != null) return $"the entry \"{Shorten(property.Name)}\" {problem}";
+                into[property.Name] = entry;
+            }
+        }
+        return null;
+    }
+
+    static string ReadEntry(JsonElement element, out Entry entry)
+    {
+        entry = default;
+        if (element.ValueKind != JsonValueKind.Object) return "is not an object";
+        if (!element.TryGetProperty("t", out var type) || type.ValueKind != JsonValueKind.String) return "has no type";
+        if (!element.TryGetProperty("v", out var value)) return "has no value";
+
+        switch (type.GetString())
+        {
+            case "i":
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int i)) return "is not a whole 32-bit number";
+                entry = new Entry(Kind.Int, i, 0f, null);
+                return null;
+            case "f":
+                float f;
+                if (value.ValueKind == JsonValueKind.Number)
+                {
+                    // The parser turns out-of-range numbers into infinity; the game never writes those as numbers.
+                    if (!value.TryGetSingle(out f) || !float.IsFinite(f)) return "is not a float";
+                }
+                else if (value.ValueKind == JsonValueKind.String)
+                {
+                    switch (value.GetString())
+                    {
+                        case "NaN": f = float.NaN; break;
+                        case "Infinity": f = float.PositiveInfinity; break;
+                        case "-Infinity": f = float.NegativeInfinity; break;
+                        default: return "is not a float";
+                    }
+                }
+                else return "is not a float";
+                entry = new Entry(Kind.Float, 0, f, null);
+                return null;
+            case "s":
+                if (value.ValueKind != JsonValueKind.String) return "is not a string";
+                entry = new Entry(Kind.String, 0, 0f, value.GetString());
+                return null;
+            default:
+                return $"has the unknown type \"{Shorten(type.GetString())}\"";
+        }
+    }
+
+    void SetAside(string reason, bool isFolder)
+    {
+        string aside = null;
+        string moveProblem = null;
+        try
+        {
+            aside = AsideName(FilePath);
+            if (isFolder) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside, overwrite: false);
+        }
+        catch (Exception e)
+        {
+            aside = null;
+            moveProblem = Describe(e);
+        }
+
+        string line = aside != null
+            ? $"Saved data in {FilePath} was damaged ({reason}); it was moved to {aside} and the game starts from defaults."
+            : $"Saved data in {FilePath} was damaged ({reason}); it could not be moved aside ({moveProblem}) and the game starts from defaults.";
+        LoadMessage = OneLine(line);
+        Store.Emit(LoadMessage);
+    }
+
+    /// <summary>"store.json.damaged-20261222-101500", with "-2", "-3"... when an earlier one has that name.</summary>
+    static string AsideName(string path)
+    {
+        string stem = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string candidate = stem;
+        for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+            candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return candidate;
+    }
+
+    static void TryDeleteFile(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception)
+        {
+            // Left behind: it is ignored at the next load and overwritten by the next save.
+        }
+    }
+
+    static string Describe(Exception e) => OneLine(e.Message);
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    /// <summary>Log lines stay on one line whatever ended up in a key name or a system message.</summary>
+    static string OneLine(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return text;
+        var sb = new StringBuilder(text.Length);
+        foreach (char c in text) sb.Append(char.IsControl(c) ? ' ' : c);
+        return sb.ToString().Trim();
+    }
+}

@@ -1,0 +1,131 @@
+namespace Tavolune.Engine;
+
+public enum Ease { Linear, OutQuad, InOutQuad, InOutSine }
+public enum LoopType { Restart, Yoyo }
+
+/// <summary>
+/// A running move of an object's local position towards a target. Time is scaled game time;
+/// the default ease is <see cref="Ease.OutQuad"/>.
+/// </summary>
+public sealed class Tweener
+{
+    internal Transform target;
+    internal int axes; // 1 = x, 2 = y, 7 = xyz
+    internal Vector3 from, to;
+    internal float duration, elapsed;
+    internal int loops = 1, loopsDone;
+    internal LoopType loopType;
+    internal Ease ease = Ease.OutQuad;
+    internal Action onComplete;
+    internal bool paused, killed, started, forward = true;
+
+    public Tweener SetEase(Ease e) { ease = e; return this; }
+    /// <summary>-1 loops forever.</summary>
+    public Tweener SetLoops(int count, LoopType type = LoopType.Restart) { loops = count; loopType = type; return this; }
+    public Tweener OnComplete(Action a) { onComplete = a; return this; }
+    public void Pause() => paused = true;
+    public void Play() => paused = false;
+    public void Kill() => killed = true;
+    public bool IsActive => !killed;
+    public bool IsPlaying => !killed && !paused;
+
+    internal static float Apply(Ease e, float t) => e switch
+    {
+        Ease.Linear => t,
+        Ease.OutQuad => 1 - (1 - t) * (1 - t),
+        Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2,
+        Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1) / 2,
+        _ => t,
+    };
+}
+
+/// <summary>Moves objects' local positions over time: x only, y only or all three.</summary>
+public static class Tweens
+{
+    static readonly List<Tweener> active = new(32);
+
+    public static int ActiveCount => active.Count;
+
+    public static Tweener MoveLocalX(Transform t, float x, float duration) => Add(t, 1, new Vector3(x, 0, 0), duration);
+    public static Tweener MoveLocalY(Transform t, float y, float duration) => Add(t, 2, new Vector3(0, y, 0), duration);
+    public static Tweener MoveLocal(Transform t, Vector3 p, float duration) => Add(t, 7, p, duration);
+
+    static Tweener Add(Transform t, int axes, Vector3 to, float duration)
+    {
+        var tw = new Tweener { target = t, axes = axes, to = to, duration = duration };
+        active.Add(tw);
+        return tw;
+    }
+
+    /// <summary>Pauses every tween of this object.</summary>
+    public static void PauseAll(Transform t)
+    {
+        for (int i = 0; i < active.Count; i++) if (active[i].target == (object)t) active[i].paused = true;
+    }
+
+    /// <summary>Resumes every paused tween of this object.</summary>
+    public static void PlayAll(Transform t)
+    {
+        for (int i = 0; i < active.Count; i++) if (active[i].target == (object)t) active[i].paused = false;
+    }
+
+    public static void KillAll(Transform t)
+    {
+        for (int i = 0; i < active.Count; i++) if (active[i].target == (object)t) active[i].killed = true;
+    }
+
+    internal static void KillTree(Transform root)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var tg = active[i].target;
+            if (tg != null && tg.IsChildOf(root)) active[i].killed = true;
+        }
+    }
+
+    internal static void Clear() => active.Clear();
+
+    internal static void Update(float dt)
+    {
+        int n = active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var tw = active[i];
+            if (tw.killed || tw.paused) continue;
+            var t = tw.target;
+            if (t == null || !t.gameObject.activeInHierarchy) { if (t == null) tw.killed = true; continue; }
+            if (!tw.started)
+            {
+                tw.started = true;
+                tw.from = t.localPosition;
+                // Axes that do not move keep following whatever else sets them.
+            }
+            tw.elapsed += dt;
+            float u = tw.duration <= 0 ? 1 : Mathf.Clamp01(tw.elapsed / tw.duration);
+            float k = Tweener.Apply(tw.ease, tw.forward ? u : 1 - u);
+            var p = t.localPosition;
+            var v = Vector3.Lerp(tw.from, tw.to, k);
+            if ((tw.axes & 1) != 0) p.X = v.X;
+            if ((tw.axes & 2) != 0) p.Y = v.Y;
+            if ((tw.axes & 4) != 0) p.Z = v.Z;
+            t.localPosition = p;
+            if (u < 1) continue;
+            tw.loopsDone++;
+            if (tw.loops < 0 || tw.loopsDone < tw.loops)
+            {
+                tw.elapsed -= tw.duration;
+                if (tw.loopType == LoopType.Yoyo) tw.forward = !tw.forward;
+                continue;
+            }
+            tw.killed = true;
+            if (tw.onComplete != null)
+            {
+                try { tw.onComplete(); }
+                catch (Exception e) { World.Report(e, t); }
+            }
+        }
+        int w = 0;
+        for (int r = 0; r < active.Count; r++) if (!active[r].killed) active[w++] = active[r];
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+    }
+}
