@@ -112,7 +112,7 @@ internal static class Coroutines
                 if (!c.waitingFor.done) continue;
                 c.waitingFor = null;
             }
-            else if (c.resumeTime > now) continue;
+            else if (c.resumeTime > now + 1e-6) continue; // a hair of slack absorbs float steps
             if (!c.owner.gameObject.IsLive) { c.done = true; continue; }
             if (c.invokeMethod != null)
             {

@@ -258,7 +258,7 @@ public class StoreTests
     {
         ["truncated"] = Text(ValidFile[..(ValidFile.Length - 12)]),
         ["empty"] = Text(""),
-        ["random bytes"] = path => { var b = new byte[600]; new Random(42).NextBytes(b); File.WriteAllBytes(path, b); },
+        ["random bytes"] = path => { var b = new byte[600]; new System.Random(42).NextBytes(b); File.WriteAllBytes(path, b); },
         ["array at top level"] = Text("[" + ValidFile + "]"),
         ["no entries"] = Text("{\"version\":1}"),
         ["entries not an object"] = Text("{\"version\":1,\"entries\":[]}"),

@@ -78,7 +78,7 @@ public class StartUpAndConsentTests
         g.Load("Menu");
         g.Step(5);
         Assert.Equal("Menu", SceneManager.ActiveName);
-        Assert.Equal(1, SceneManager.LoadCount - 2); // Menu, Init, Menu, Menu: only the one asked for
+        Assert.Equal(4, SceneManager.LoadCount); // Menu, Init, Menu, then the Menu asked for, and no Init again
     }
 
     [Fact]
