@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Tavolune.Bench;
 
 /// <summary>200 objects with per-frame steps, running routines and endless tweens.</summary>

@@ -33,25 +33,20 @@ public abstract class Script : Behaviour
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
-    internal void CallAwake() { awakeCalled = true; Guard(Awake); }
-    internal void CallOnEnable() { onEnableCalled = true; Guard(OnEnable); }
-    internal void CallOnDisable() { onEnableCalled = false; Guard(OnDisable); }
-    internal void CallStart() { startCalled = true; Guard(Start); }
-    internal void CallUpdate() => Guard(Update);
-    internal void CallLateUpdate() => Guard(LateUpdate);
-    internal void CallFixedUpdate() => Guard(FixedUpdate);
-    internal void CallOnDestroy() => Guard(OnDestroy);
+    // Each call is guarded on its own: a method-group delegate would allocate on every frame.
+    internal void CallAwake() { awakeCalled = true; try { Awake(); } catch (Exception e) { World.Report(e, this); } }
+    internal void CallOnEnable() { onEnableCalled = true; try { OnEnable(); } catch (Exception e) { World.Report(e, this); } }
+    internal void CallOnDisable() { onEnableCalled = false; try { OnDisable(); } catch (Exception e) { World.Report(e, this); } }
+    internal void CallStart() { startCalled = true; try { Start(); } catch (Exception e) { World.Report(e, this); } }
+    internal void CallUpdate() { try { Update(); } catch (Exception e) { World.Report(e, this); } }
+    internal void CallLateUpdate() { try { LateUpdate(); } catch (Exception e) { World.Report(e, this); } }
+    internal void CallFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { World.Report(e, this); } }
+    internal void CallOnDestroy() { try { OnDestroy(); } catch (Exception e) { World.Report(e, this); } }
     internal void CallTriggerEnter(Collider2D o) { try { OnTriggerEnter2D(o); } catch (Exception e) { World.Report(e, this); } }
     internal void CallTriggerStay(Collider2D o) { try { OnTriggerStay2D(o); } catch (Exception e) { World.Report(e, this); } }
     internal void CallTriggerExit(Collider2D o) { try { OnTriggerExit2D(o); } catch (Exception e) { World.Report(e, this); } }
     internal void CallFocus(bool f) { try { OnApplicationFocus(f); } catch (Exception e) { World.Report(e, this); } }
-    internal void CallQuit() => Guard(OnApplicationQuit);
-
-    void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { World.Report(e, this); }
-    }
+    internal void CallQuit() { try { OnApplicationQuit(); } catch (Exception e) { World.Report(e, this); } }
 
     internal override void OnEnabledChanged()
     {
