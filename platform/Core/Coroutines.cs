@@ -126,6 +126,22 @@ internal static class Coroutines
             }
             Step(c);
         }
+        // A routine that waits for one that ended in this pass (perhaps later in the list) goes on
+        // in this same frame, whatever the order the two were started in.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool any = false;
+            for (int i = 0; i < running.Count; i++)
+            {
+                var c = running[i];
+                if (c.done || c.waitingFor == null || !c.waitingFor.done || c.yieldFrame >= frame) continue;
+                if (!c.owner.gameObject.IsLive) { c.done = true; continue; }
+                c.waitingFor = null;
+                any = true;
+                Step(c);
+            }
+            if (!any) break;
+        }
         Compact(running);
     }
 

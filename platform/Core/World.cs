@@ -183,13 +183,14 @@ public static class World
     {
         if (!go.IsLive) return;
         if (!nowActive) Coroutines.StopAllOf(go);
-        Propagate(go.transform, nowActive);
+        Propagate(go.transform, nowActive, true);
     }
 
-    static void Propagate(Transform t, bool nowActive)
+    static void Propagate(Transform t, bool nowActive, bool isRoot)
     {
         var go = t.gameObject;
-        if (!go.activeSelf_) return; // its own state decides for it and its children
+        // A child that is itself inactive was not affected; the object that changed always is.
+        if (!isRoot && !go.activeSelf_) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -201,7 +202,7 @@ public static class World
             }
             else if (s.onEnableCalled) s.CallOnDisable();
         }
-        for (int i = 0; i < t.childCount; i++) Propagate(t.GetChild(i), nowActive);
+        for (int i = 0; i < t.childCount; i++) Propagate(t.GetChild(i), nowActive, false);
     }
 
     // Destruction ---------------------------------------------------------------------------
@@ -237,7 +238,7 @@ public static class World
             double now = Time.timeAsDouble;
             for (int i = 0; i < delayedDestroy.Count; i++)
             {
-                if (delayedDestroy[i].at <= now)
+                if (delayedDestroy[i].at <= now + 1e-6)
                 {
                     Destroy(delayedDestroy[i].obj, 0);
                     delayedDestroy.RemoveAt(i);
@@ -334,7 +335,7 @@ public static class World
     {
         var go = t.gameObject;
         if (!go.activeSelf_ || go.destroyed) return null;
-        if (go.CompareTag(tag) && !go.pendingDestroy) return go;
+        if (go.CompareTag(tag)) return go;
         for (int i = 0; i < t.childCount; i++)
         {
             var r = FindTag(t.GetChild(i), tag);
