@@ -1,0 +1,128 @@
+namespace Tavolune.Tests.Robustness;
+
+/// <summary>
+/// Seeded random play: presses, drags and releases anywhere, and clicks on random buttons, with
+/// invariants checked after every frame. A failure names its seed and frame so it can be replayed.
+/// </summary>
+public sealed class Monkey
+{
+    readonly System.Random rng;
+    readonly GameHost g;
+    readonly int seed;
+    readonly List<Button> buttons = new();
+    bool held;
+    Vector2 pos;
+    public int Frame { get; private set; }
+    public int ScenesLeft { get; private set; }
+    public int MaxLiveObjects { get; private set; }
+
+    /// <summary>Checks that must hold after every frame; return null when fine, else what is wrong.</summary>
+    public readonly List<Func<string>> Invariants = new();
+
+    /// <summary>Chance per frame of clicking a random active button (the rest is pointer noise).</summary>
+    public double ButtonChance = 0.02;
+    /// <summary>Buttons whose object name contains one of these are never clicked (e.g. quitting).</summary>
+    public readonly List<string> Avoid = new() { "BtnRefuse" };
+
+    public Monkey(GameHost g, int seed)
+    {
+        this.g = g; this.seed = seed;
+        rng = new System.Random(seed);
+    }
+
+    /// <summary>Plays <paramref name="frames"/> frames; whenever play leaves <paramref name="scene"/>, it is entered again by <paramref name="reenter"/>.</summary>
+    public void Play(string scene, int frames, Action reenter, int liveObjectBound = 4000)
+    {
+        for (Frame = 0; Frame < frames; Frame++)
+        {
+            Act();
+            g.Step();
+            Check(liveObjectBound);
+            if (SceneManager.ActiveName != scene)
+            {
+                ScenesLeft++;
+                if (held) { g.Host.PointerUp(); held = false; g.Step(); }
+                Time.timeScale = 1;
+                reenter();
+                Check(liveObjectBound);
+            }
+        }
+        if (held) { g.Host.PointerUp(); g.Step(); }
+    }
+
+    void Check(int bound)
+    {
+        if (World.ExceptionCount > 0)
+            Fail("an exception: " + World.LastException);
+        int live = World.LiveObjectCount;
+        if (live > MaxLiveObjects) MaxLiveObjects = live;
+        if (live > bound) Fail("live objects grew to " + live);
+        foreach (var inv in Invariants)
+        {
+            var msg = inv();
+            if (msg != null) Fail(msg);
+        }
+    }
+
+    void Fail(string what) =>
+        throw new Xunit.Sdk.XunitException($"monkey seed {seed}, frame {Frame} in {SceneManager.ActiveName}: {what}");
+
+    void Act()
+    {
+        float w = Screen.width, h = Screen.height;
+        double r = rng.NextDouble();
+        if (!held && r < ButtonChance)
+        {
+            CollectButtons();
+            if (buttons.Count > 0)
+            {
+                var b = buttons[rng.Next(buttons.Count)];
+                var p = HeadlessHost.UIToScreen(b.gameObject);
+                g.Host.PointerDown(p);
+                held = true;
+                pos = p;
+                return;
+            }
+        }
+        if (!held)
+        {
+            if (r < 0.25)
+            {
+                pos = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+                g.Host.PointerDown(pos);
+                held = true;
+            }
+            else if (r < 0.5) g.Host.PointerMove(new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h));
+        }
+        else
+        {
+            if (r < 0.15) { g.Host.PointerUp(pos); held = false; }
+            else if (r < 0.8)
+            {
+                pos += new Vector2((float)(rng.NextDouble() - 0.5) * w * 0.08f, (float)(rng.NextDouble() - 0.5) * h * 0.08f);
+                pos = Vector2.Clamp(pos, Vector2.Zero, new Vector2(w - 1, h - 1));
+                g.Host.PointerMove(pos);
+            }
+        }
+    }
+
+
+    void CollectButtons()
+    {
+        buttons.Clear();
+        foreach (var root in World.Roots) Collect(root.transform);
+    }
+
+    void Collect(Transform t)
+    {
+        if (!t.gameObject.activeSelf) return;
+        var b = t.gameObject.GetComponent<Button>();
+        if (b != null && b.interactable && b.enabled && t is RectTransform)
+        {
+            bool avoid = false;
+            foreach (var a in Avoid) if (t.gameObject.name.Contains(a)) avoid = true;
+            if (!avoid && EventSystem.HitTest(HeadlessHost.UIToScreen(t.gameObject)) is GameObject hit && hit.transform.IsChildOf(t)) buttons.Add(b);
+        }
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i));
+    }
+}
