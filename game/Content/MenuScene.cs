@@ -1,16 +1,91 @@
 namespace Tavolune;
 
-/// <summary>The main menu, hub of both modes.</summary>
+/// <summary>
+/// The main menu, hub of both modes: the tea shop's panel on the left (its coins, rating, day and
+/// fee, start, upgrade and add-coins buttons) and the restaurant's on the right (career, challenge,
+/// tutorial, shop and free coins), under the two shop fronts of the backdrop.
+/// </summary>
 public static class MenuScene
 {
+    static readonly Vector2 PanelSize = new(780, 538);
+    static readonly Vector2 BigButton = new(300, 103);
+    static readonly Vector2 SmallButton = new(250, 86);
+    static readonly Color Fee = Color.FromHex(0xE4572E);
+
     public static void Build()
     {
         var canvas = Ui.Canvas("MenuCanvas", ShellScenes.Landscape);
         var t = canvas.transform;
         canvas.AddComponent<InitLoader>();
         Ui.Image("Backdrop", t, Vector2.Zero, ShellScenes.Landscape, "tea/ui_menu_bg");
-        Ui.Image("TitleBanner", t, new Vector2(0, 330), new Vector2(1000, 260), "tea/ui_title");
-        Ui.Label("Title", t, new Vector2(0, 345), new Vector2(900, 160), "Tavolune", 110, Ui.White).outlineColor = Ui.Ink;
+        Ui.Image("TitleBanner", t, new Vector2(0, 432), new Vector2(640, 166), "tea/ui_title");
+        Ui.Label("Title", t, new Vector2(0, 442), new Vector2(560, 110), "Tavolune", 76, Ui.White).outlineColor = Ui.Ink;
         ShellScenes.SoundToggle(t, new Vector2(870, 450));
+
+        BuildTeaShopPanel(t);
+        BuildRestaurantPanel(t);
+    }
+
+    static void BuildTeaShopPanel(Transform parent)
+    {
+        var panel = Ui.Image("TeaShopPanel", parent, new Vector2(-480, -212), PanelSize, "tea/ui_panel").transform;
+        var menu = panel.gameObject.AddComponent<MenuController>();
+        Header(panel, "奶茶店");
+
+        Ui.Image("CoinPlaque", panel, new Vector2(-150, 150), new Vector2(300, 90), "tea/ts_coin_plaque");
+        Ui.Image("CoinIcon", panel, new Vector2(-280, 150), new Vector2(84, 84), "tea/ts_coin");
+        menu.playerCoinsUI = Ui.Label("TeaCoins", panel, new Vector2(-130, 150), new Vector2(230, 70), "", 44);
+        VideoButton("BtnAddMoney", panel, new Vector2(165, 150), "tea/ui_button_green", "领取金币", menu, "BtnAddMoney");
+
+        Ui.Image("RateIcon", panel, new Vector2(-280, 48), new Vector2(72, 72), "tea/ts_rate_2");
+        Ui.Label("RateCaption", panel, new Vector2(-190, 48), new Vector2(110, 60), "评分", 34, Ui.Ink, TextAnchor.MiddleLeft, false);
+        menu.txt_rate_value = Ui.Label("RateValue", panel, new Vector2(-85, 48), new Vector2(120, 60), "", 42, Ui.Ink, TextAnchor.MiddleLeft);
+        menu.txt_open_info = Ui.Label("OpenInfo", panel, new Vector2(165, 48), new Vector2(300, 64), "", 42);
+
+        Ui.Label("FeeCaption", panel, new Vector2(-150, -45), new Vector2(220, 60), "营业费用", 36, Ui.Ink, TextAnchor.MiddleRight, false);
+        Ui.Image("FeeCoin", panel, new Vector2(0, -45), new Vector2(60, 60), "tea/ts_coin");
+        menu.txt_need = Ui.Label("FeeValue", panel, new Vector2(110, -45), new Vector2(160, 64), "", 44, Fee, TextAnchor.MiddleLeft);
+
+        Ui.Button("BtnStart", panel, new Vector2(-165, -165), BigButton, "tea/ui_button_green", "开始营业", 44, menu, "BtnStart");
+        Ui.Button("BtnReady", panel, new Vector2(165, -165), BigButton, "tea/ui_button_orange", "升级店铺", 44, menu, "BtnReady");
+    }
+
+    static void BuildRestaurantPanel(Transform parent)
+    {
+        var panel = Ui.Image("RestaurantPanel", parent, new Vector2(480, -212), PanelSize, "tea/ui_panel").transform;
+        var ui = panel.gameObject.AddComponent<UIController>();
+        Header(panel, "汉堡餐厅");
+
+        Ui.Image("CoinPlaque", panel, new Vector2(-150, 150), new Vector2(300, 90), "tea/ts_coin_plaque");
+        Ui.Image("CoinIcon", panel, new Vector2(-280, 150), new Vector2(84, 84), "kitchen/k_coin");
+        ui.PlayerCoins = Ui.Label("PlayerCoins", panel, new Vector2(-130, 150), new Vector2(230, 70), "", 44);
+        VideoButton("BtnFreeCoins", panel, new Vector2(165, 150), "tea/ui_button_orange", "免费金币", ui, "LoadCoinPack");
+
+        Ui.Button("BtnCareer", panel, new Vector2(-165, 25), BigButton, "tea/ui_button_green", "职业模式", 44, ui, "LoadCareerMode");
+        VideoButton("BtnFreePlay", panel, new Vector2(165, 25), "tea/ui_button_orange", "挑战模式", ui, "LoadFreePlay", BigButton, 44);
+        Ui.Button("BtnTutorial", panel, new Vector2(-165, -120), BigButton, "menu/ui_button_blue", "新手教程", 44, ui, "LoadTutorial");
+        Ui.Button("BtnShop", panel, new Vector2(165, -120), BigButton, "menu/ui_button_purple", "商店", 44, ui, "LoadShop");
+    }
+
+    static void Header(Transform panel, string title)
+    {
+        Ui.Image("Ribbon", panel, new Vector2(0, 262), new Vector2(420, 109), "tea/ui_title");
+        Ui.Label("Heading", panel, new Vector2(0, 268), new Vector2(340, 70), title, 44, Ui.White).outlineColor = Ui.Ink;
+    }
+
+    /// <summary>A button whose reward needs a video: a small film icon before its label.</summary>
+    static Button VideoButton(string name, Transform parent, Vector2 pos, string sprite, string label, EngineObject target, string method,
+        Vector2? size = null, float fontSize = 36)
+    {
+        var s = size ?? SmallButton;
+        var b = Ui.Button(name, parent, pos, s, sprite, null, 0, target, method);
+        float iconH = s.Y * 0.46f, iconW = iconH * 1.22f;
+        float iconLeft = -s.X / 2 + 22;
+        Ui.Image("VideoIcon", b.transform, new Vector2(iconLeft + iconW / 2, 2), new Vector2(iconW, iconH), "tea/ts_icon_video");
+        // The label is centred in the room right of the icon.
+        float from = iconLeft + iconW + 4, to = s.X / 2 - 16;
+        Ui.Label("Label", b.transform, new Vector2((from + to) / 2, 0), new Vector2(to - from, s.Y), label, fontSize, Ui.White)
+            .outlineColor = new Color(0.24f, 0.17f, 0.16f, 0.85f);
+        return b;
     }
 }

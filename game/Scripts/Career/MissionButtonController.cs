@@ -1,0 +1,101 @@
+namespace Tavolune;
+
+/// <summary>
+/// One mission of the career map: shows its settings, its lock and the stars of its last win, and
+/// when chosen writes the mission to the store and opens the level.
+/// </summary>
+public class MissionButtonController : Script
+{
+    /// <summary>The level backdrops; the value is the index of the backdrop material.</summary>
+    public enum environments { Environment_1 = 0, Environment_2 = 1 }
+
+    public int missionID = 1;
+    public string missionName = "Mission Name";
+    public int missionTarget = 1000;
+    public int missionTime = 120;
+    public int missionReward = 150;
+    public bool canUseCandy = true;
+    public environments levelLocation = environments.Environment_1;
+    /// <summary>Products customers may order, as product numbers from 1.</summary>
+    public int[] availableProductsInMission;
+
+    public Button missionButton;
+    public Text missionNumberUI;
+    public Text missionNameUI;
+    public Text missionTargetUI;
+    public Text missionTimeUI;
+    public Text missionPrizeUI;
+    public Image missionStarsUI;
+    /// <summary>Star pictures by the number of stars, 0 to 3.</summary>
+    public Sprite[] availableMissionStars;
+    /// <summary>Shown only while the mission is locked (the padlock and the grey card).</summary>
+    public GameObject lockedLook;
+
+    float levelSavedTime;
+    float timeDifference;
+
+    protected override void Awake()
+    {
+        if (missionButton != null) missionButton.interactable = false;
+    }
+
+    protected override void Start()
+    {
+        SetLabel(missionNumberUI, "关卡 " + missionID);
+        SetLabel(missionNameUI, missionName ?? "");
+        SetLabel(missionTargetUI, missionTarget.ToString());
+        SetLabel(missionTimeUI, missionTime.ToString());
+        SetLabel(missionPrizeUI, missionReward.ToString());
+
+        bool locked = CareerMapManager.userLevelAdvance < missionID - 1;
+        if (lockedLook != null) lockedLook.SetActive(locked);
+        if (locked)
+        {
+            SetLabel(missionNameUI, "未开启");
+            ShowStars(0);
+            return;
+        }
+
+        if (missionButton != null) missionButton.interactable = true;
+        levelSavedTime = Store.GetFloat("Level-" + missionID, missionTime);
+        timeDifference = missionTime - levelSavedTime;
+        ShowStars(StarsFor(timeDifference));
+    }
+
+    /// <summary>Stars for the seconds left at the last win: over 60 three, over 30 two, over 0 one.</summary>
+    public static int StarsFor(float secondsLeft) =>
+        secondsLeft > 60 ? 3 : secondsLeft > 30 ? 2 : secondsLeft > 0 ? 1 : 0;
+
+    public void SelectMission()
+    {
+        if (!CareerMapManager.canTap) return;
+        CareerMapManager.canTap = false;
+        UIController.ClickSound();
+
+        Store.SetString("gameMode", "CAREER");
+        Store.SetInt("careerLevelID", missionID);
+        Store.SetInt("careerPrize", missionReward);
+        Store.SetInt("careerGoalBallance", missionTarget);
+        Store.SetInt("careerAvailableTime", missionTime);
+        int count = availableProductsInMission == null ? 0 : availableProductsInMission.Length;
+        Store.SetInt("availableProducts", count);
+        for (int n = 0; n < count; n++) Store.SetInt("careerProduct_" + n, availableProductsInMission[n]);
+        Store.SetInt("canUseCandy", canUseCandy ? 1 : 0);
+        Store.SetInt("levelLocation", (int)levelLocation);
+
+        Invoke("LoadSceneDelayed", 0.5f);
+    }
+
+    public void LoadSceneDelayed() => SceneManager.LoadScene("Game");
+
+    void ShowStars(int stars)
+    {
+        if (missionStarsUI == null || availableMissionStars == null || stars >= availableMissionStars.Length) return;
+        missionStarsUI.sprite = availableMissionStars[stars];
+    }
+
+    static void SetLabel(Text label, string value)
+    {
+        if (label != null) label.text = value;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Globalization;
+
+namespace Tavolune;
+
+/// <summary>One coin pack: its number, the price shown on it and the coins it grants.</summary>
+public class CoinpackProperties : Script
+{
+    /// <summary>Pack number; only 1, 2 and 3 grant coins.</summary>
+    public int itemIndex;
+    public float itemPrice;
+    public int itemValue;
+    public Text valueLabel;
+    public Text priceLabel;
+
+    protected override void Start()
+    {
+        if (valueLabel != null) valueLabel.text = itemValue + " Coins";
+        // The same digits on every machine: 1.99 shows as 1.99 whatever the system's language.
+        if (priceLabel != null) priceLabel.text = itemPrice.ToString(CultureInfo.InvariantCulture);
+    }
+}

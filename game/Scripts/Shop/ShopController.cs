@@ -1,0 +1,57 @@
+namespace Tavolune;
+
+/// <summary>
+/// The shop: shows the restaurant coins, marks the items already owned and sells kitchen upgrades
+/// and candy. A purchase reloads the screen, which rebuilds every label and lock from the store.
+/// </summary>
+public class ShopController : Script
+{
+    /// <summary>Every item of the screen; each carries a <see cref="ShopItemProperties"/> and a button.</summary>
+    public GameObject[] totalItemsForSale;
+    public Text playerCoinUI;
+
+    protected override void Awake()
+    {
+        if (playerCoinUI != null) playerCoinUI.text = Store.GetInt("PlayerMoney", 0).ToString();
+        if (totalItemsForSale == null) return;
+        for (int i = 0; i < totalItemsForSale.Length; i++)
+        {
+            var item = totalItemsForSale[i];
+            if (item == null) continue;
+            var sip = item.GetComponent<ShopItemProperties>();
+            if (sip == null || !ShopItemProperties.IsOwned(sip.itemIndex)) continue;
+            var button = item.GetComponent<Button>();
+            if (button != null) button.interactable = false;
+            if (sip.icon != null) sip.icon.enabled = false;
+        }
+    }
+
+    public void BuyItem(ShopItemProperties sip)
+    {
+        if (sip == null) return;
+        StartCoroutine(PurchaseItem(sip));
+    }
+
+    IEnumerator PurchaseItem(ShopItemProperties sip)
+    {
+        int money = Store.GetInt("PlayerMoney", 0);
+        if (money >= sip.itemPrice)
+        {
+            Store.SetInt("PlayerMoney", money - sip.itemPrice);
+            if (!sip.canBuyMultipleTimes) Store.SetInt(ShopItemProperties.OwnedKey(sip.itemIndex), 1);
+            if (sip.itemIndex == 4) Store.SetInt("AvailableCandy", Store.GetInt("AvailableCandy", 0) + 5);
+            yield return WaitForEndOfFrame.Instance;
+            SceneManager.LoadScene(SceneManager.ActiveName);
+            yield break;
+        }
+        var offer = UIController.Offer;
+        if (offer != null) offer.show("金币不足！\n观看完整视频获取500金币？", NotEnoughCoinsReward);
+    }
+
+    void NotEnoughCoinsReward()
+    {
+        int value = Store.GetInt("PlayerMoney", 0) + 500;
+        if (playerCoinUI != null) playerCoinUI.text = value.ToString();
+        Store.SetInt("PlayerMoney", value);
+    }
+}

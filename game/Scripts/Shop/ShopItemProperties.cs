@@ -1,0 +1,26 @@
+namespace Tavolune;
+
+/// <summary>One item for sale in the shop: its number, price and whether it can be bought again.</summary>
+public class ShopItemProperties : Script
+{
+    /// <summary>The number in the item's "shopItem-" key.</summary>
+    public int itemIndex;
+    /// <summary>Price in restaurant coins.</summary>
+    public int itemPrice;
+    public Text priceTag;
+    public Image icon;
+    /// <summary>True: a purchase never marks the item as owned (the candy pack).</summary>
+    public bool canBuyMultipleTimes;
+
+    protected override void Awake()
+    {
+        if (priceTag == null) return;
+        priceTag.text = itemPrice.ToString();
+        if (IsOwned(itemIndex)) priceTag.text = "已购买";
+    }
+
+    /// <summary>The store key that records the item as bought.</summary>
+    public static string OwnedKey(int index) => "shopItem-" + index;
+
+    public static bool IsOwned(int index) => Store.GetInt(OwnedKey(index), 0) == 1;
+}
