@@ -1,0 +1,89 @@
+namespace Tavolune;
+
+/// <summary>The restaurant level's HUD, countdown, end panel and pause panel (canvas 1080 × 1800).</summary>
+public static partial class KitchenScene
+{
+    static readonly Vector2 Field = GameScenes.Portrait;
+
+    /// <summary>Canvas point of the money plaque's coin, where the coins of a payment fly.</summary>
+    public static readonly Vector2 CoinTargetOnCanvas = new(-478f, 845f);
+
+    static void BuildHud(MainGameController mgc, UIController ui)
+    {
+        var hud = Ui.Canvas("HUD", Field, 10).transform;
+
+        // Money, goal and clock along the top, with the pause button.
+        var money = Ui.Image("MoneyPlaque", hud, new Vector2(-385f, 845f), new Vector2(270f, 82f), "kitchen/ui_hud_plaque").transform;
+        mgc.moneyText = Ui.Label("MoneyText", money, new Vector2(30f, 0f), new Vector2(190f, 70f), "0", 40f);
+        var goal = Ui.Image("GoalPlaque", hud, new Vector2(-100f, 845f), new Vector2(270f, 82f), "kitchen/ui_goal_plaque").transform;
+        mgc.missionText = Ui.Label("MissionText", goal, new Vector2(30f, 0f), new Vector2(190f, 70f), "0", 40f);
+        var clock = Ui.Image("LevelTimeHolder", hud, new Vector2(185f, 845f), new Vector2(270f, 82f), "kitchen/ui_clock_plaque");
+        mgc.levelTimeHolder = clock.gameObject;
+        mgc.timeText = Ui.Label("TimeText", clock.transform, new Vector2(30f, 0f), new Vector2(190f, 70f), "", 38f);
+        Ui.Button("PauseButton", hud, new Vector2(465f, 845f), new Vector2(92f, 92f), "tea/ui_icon_pause", null, 0f, ui, "Pause");
+
+        // The tutorial's marker takes the clock's place (the clock is hidden in the tutorial).
+        var marker = Ui.Image("TutorialModeIndicator", hud, new Vector2(185f, 845f), new Vector2(270f, 82f), "tea/ui_button_orange");
+        Ui.Label("Label", marker.transform, Vector2.Zero, new Vector2(250f, 70f), "新手教程", 38f, Ui.White).outlineColor = Ui.Ink;
+        mgc.tutorialModeIndicatorUI = marker.gameObject;
+
+        // The coins' target in the world, over the money plaque's coin.
+        var coinTarget = new GameObject("DummyCoinCollectionTarget");
+        coinTarget.tag = "DummyCoinCollectionTarget";
+        coinTarget.transform.position = CanvasToWorld(CoinTargetOnCanvas, -1f);
+
+        // The start countdown, over the counter.
+        var countdown = Ui.Image("Countdown", hud, new Vector2(0f, 260f), new Vector2(400f, 400f), "kitchen/k_countdown");
+        mgc.countdownObject = countdown.gameObject;
+        var cl = Ui.Label("CountdownLabel", countdown.transform, Vector2.Zero, new Vector2(320f, 160f), "准备", 84f, Ui.White);
+        cl.outlineColor = Ui.Ink;
+        mgc.countdownLabel = cl;
+
+        BuildEndPanel(mgc, ui, hud);
+        BuildPausePanel(ui);
+    }
+
+    static void BuildEndPanel(MainGameController mgc, UIController ui, Transform hud)
+    {
+        var holder = Ui.Stretch("GameOverPanel", hud);
+        Ui.Blocker("Dim", holder.transform);
+        var panel = Ui.Image("Panel", holder.transform, new Vector2(0f, 300f), new Vector2(720f, 880f), "kitchen/ui_end_panel").transform;
+        var head = Ui.Label("EndPanelLabel", panel, new Vector2(0f, 372f), new Vector2(480f, 90f), "", 54f, Ui.White);
+        head.outlineColor = Ui.Ink;
+        mgc.endPanelLabelUI = head;
+        Ui.Label("TargetCaption", panel, new Vector2(0f, 235f), new Vector2(560f, 60f), "收入 / 目标", 34f, null, TextAnchor.MiddleCenter, false);
+        mgc.missionTargetUI = Ui.Label("MissionTarget", panel, new Vector2(0f, 180f), new Vector2(560f, 70f), "", 46f);
+        Ui.Label("TimeCaption", panel, new Vector2(0f, 100f), new Vector2(560f, 60f), "用时 / 限时", 34f, null, TextAnchor.MiddleCenter, false);
+        mgc.missionTimeUI = Ui.Label("MissionTime", panel, new Vector2(0f, 45f), new Vector2(560f, 70f), "", 46f);
+        var stars = Ui.Image("ResultStars", panel, new Vector2(0f, -90f), new Vector2(450f, 150f), "kitchen/ui_star_0");
+        mgc.resultStarsUI = stars;
+        mgc.availableStarIcons = new[]
+        {
+            Sprite.Get("kitchen/ui_star_0"), Sprite.Get("kitchen/ui_star_1"), Sprite.Get("kitchen/ui_star_2"), Sprite.Get("kitchen/ui_star_3"),
+        };
+        var done = Ui.Label("TutorialIsCompleted", panel, new Vector2(0f, -205f), new Vector2(600f, 70f), "教程完成!", 44f);
+        done.gameObject.SetActive(false);
+        mgc.tutorialIsCompletedUI = done;
+        var retry = Ui.Button("RetryButton", panel, new Vector2(-150f, -330f), new Vector2(260f, 104f), "tea/ui_button_green", "重试", 44f, ui, "Restart");
+        mgc.retryButton = retry.gameObject;
+        Ui.Button("BackButton", panel, new Vector2(150f, -330f), new Vector2(260f, 104f), "tea/ui_button_orange", "菜单", 44f, ui, "LoadMenuFromGameScene");
+        mgc.gameoverPanelHolder = holder;
+    }
+
+    static void BuildPausePanel(UIController ui)
+    {
+        var canvas = Ui.Canvas("PauseCanvas", Field, 20).transform;
+        var holder = Ui.Stretch("PausePanelUI", canvas);
+        holder.tag = "PausePanelUI";
+        // The first child is the panel the pause shows and hides.
+        var panel = Ui.Stretch("PausePanel", holder.transform);
+        Ui.Blocker("Dim", panel.transform);
+        // Over the customers' part of the screen, where nothing of the kitchen can be pressed;
+        // the panel's badge says what it is.
+        var box = Ui.Image("Box", panel.transform, new Vector2(0f, 360f), new Vector2(620f, 700f), "kitchen/ui_pause_panel").transform;
+        Ui.Button("ResumeButton", box, new Vector2(0f, 80f), new Vector2(400f, 112f), "tea/ui_button_green", "继续", 46f, ui, "Unpause");
+        Ui.Button("RestartButton", box, new Vector2(0f, -60f), new Vector2(400f, 112f), "tea/ui_button_orange", "重新开始", 46f, ui, "Restart");
+        Ui.Button("MenuButton", box, new Vector2(0f, -200f), new Vector2(400f, 112f), "tea/ui_button_grey", "返回菜单", 46f, ui, "LoadMenuFromGameScene");
+        panel.SetActive(false);
+    }
+}

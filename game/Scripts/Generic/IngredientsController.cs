@@ -1,0 +1,129 @@
+namespace Tavolune;
+
+/// <summary>
+/// An ingredient source of the kitchen. Pressed, it makes one ingredient item in front of itself that
+/// at once follows the finger: a ready item for a plate, or a raw one for the grill. It also owns the
+/// kitchen-wide hold lock <see cref="itemIsInHand"/>, which keeps the player from holding two things.
+/// </summary>
+public class IngredientsController : Script
+{
+    /// <summary>The ingredient item templates; this source clones entry <c>factoryID - 1</c>.</summary>
+    public GameObject[] ingredientsArray;
+    /// <summary>The ingredient id this source makes, counted from 1.</summary>
+    public int factoryID;
+    /// <summary>The source makes raw items that must be cooked first.</summary>
+    public bool needsProcess;
+    /// <summary>Tag of the processor for this source's raw items, handed on to each of them.</summary>
+    public string processorTag = "";
+    float delayTime;
+    bool canCreate = true;
+    /// <summary>An ingredient, a drink or a candy is held by the pointer.</summary>
+    public static bool itemIsInHand;
+    /// <summary>Depth of the spawn point from the source (toward the camera when negative).</summary>
+    public float Zoffset = -1f;
+    RaycastHit hitInfo;
+    Ray ray;
+
+    static readonly Quaternion ItemRotation = Rotation.Euler(90f, 180f, 0f);
+    static readonly Vector3 ReadyScale = new(0.085f, 0.01f, 0.05f);
+    static readonly Vector3 RawScale = new(0.085f, 0.01f, 0.06f);
+    WaitForSeconds reactivateWait;
+
+    protected override void Awake()
+    {
+        delayTime = 0.25f;
+        itemIsInHand = false;
+    }
+
+    protected override void Update()
+    {
+        ManagePlayerDrag();
+        if (Input.touchCount == 0 && !Input.GetMouseButton(0)) itemIsInHand = false;
+    }
+
+    void ManagePlayerDrag()
+    {
+        if (!PressedObject(out ray, out hitInfo)) return;
+        var hit = hitInfo.collider.gameObject;
+        if (!hit.CompareTag("ingredient") || hit.name != gameObject.name) return;
+        if (itemIsInHand) return;
+        if (needsProcess) CreateRawIngredient();
+        else CreateIngredient();
+    }
+
+    void CreateIngredient()
+    {
+        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return;
+        canCreate = false;
+        itemIsInHand = true;
+        var template = ingredientsArray[factoryID - 1];
+        var p = transform.position;
+        var item = Instantiate(template, new Vector3(p.X, p.Y, p.Z + Zoffset), ItemRotation);
+        item.name = template.name;
+        item.tag = "deliveryQueueItem";
+        item.GetComponent<MeshCollider>().enabled = false;
+        var mover = item.GetComponent<ProductMover>();
+        mover.factoryID = factoryID;
+        mover.needsProcess = false;
+        item.transform.localScale = ReadyScale;
+        SfxPlayer.instance.PlaySfx(5);
+        StartCoroutine(Reactivate());
+    }
+
+    void CreateRawIngredient()
+    {
+        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return;
+        canCreate = false;
+        itemIsInHand = true;
+        var template = ingredientsArray[factoryID - 1];
+        var p = transform.position;
+        var item = Instantiate(template, new Vector3(p.X, p.Y, p.Z + Zoffset), ItemRotation);
+        // The grill takes the ending off again when the item is cooked.
+        item.name = template.name + "-RAW";
+        item.tag = "rawIngredient";
+        var mover = item.GetComponent<ProductMover>();
+        mover.factoryID = factoryID;
+        mover.needsProcess = true;
+        mover.processorTag = processorTag;
+        item.transform.localScale = RawScale;
+        SfxPlayer.instance.PlaySfx(5);
+        StartCoroutine(Reactivate());
+    }
+
+    IEnumerator Reactivate()
+    {
+        reactivateWait ??= new WaitForSeconds(delayTime);
+        yield return reactivateWait;
+        canCreate = true;
+    }
+
+    // Shared by everything the player presses and drags in the kitchen ---------------------------
+
+    /// <summary>
+    /// The kitchen's press test followed by the ray pick: true when a press happened this frame and
+    /// the ray from the main camera through it hit a collider.
+    /// </summary>
+    public static bool PressedObject(out Ray ray, out RaycastHit hit)
+    {
+        hit = default;
+        ray = default;
+        if (!Input.TryGetPress(out var screen)) return false;
+        var cam = Camera.main;
+        if (cam == null) return false;
+        ray = cam.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0f));
+        return Physics.Raycast(ray, out hit);
+    }
+
+    /// <summary>The pointer's point in the world, at the depth of carried things (z = -0.5).</summary>
+    public static Vector3 PointerWorldPoint()
+    {
+        var cam = Camera.main;
+        if (cam == null) return new Vector3(0f, 0f, -0.5f);
+        var w = cam.ScreenToWorldPoint(Input.mousePosition);
+        w.Z = -0.5f;
+        return w;
+    }
+
+    /// <summary>True while a touch exists or the primary button is held.</summary>
+    public static bool PointerHeld => Input.touchCount > 0 || Input.GetMouseButton(0);
+}

@@ -1,0 +1,335 @@
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tavolune.Tests")]
+
+namespace Tavolune;
+
+/// <summary>
+/// The restaurant level: reads the level's settings, fits the camera to tall screens, runs the start
+/// countdown, keeps the clock and the money and goal labels, and seats a new customer on a free
+/// seat every few seconds. Its static fields are the level state that the whole kitchen shares.
+/// </summary>
+public class MainGameController : Script
+{
+    // Level state shared by the restaurant ------------------------------------------------------
+
+    /// <summary>"CAREER" or "FREEPLAY".</summary>
+    public static string gameMode;
+    public static bool isTutorial;
+    /// <summary>A tutorial customer is in the scene and the tutorial has not yet asked for the next one.</summary>
+    public static bool isTutorialCustomerPresentInScene;
+    /// <summary>The countdown is over; the kitchen is open.</summary>
+    public static bool gameIsStarted;
+    /// <summary>The level has ended: no clock, labels, outcome checks or new customers.</summary>
+    public static bool gameIsFinished;
+    /// <summary>Career: seconds left. Free play: seconds since the level loaded.</summary>
+    public static float gameTime;
+    /// <summary>The money goal of the level.</summary>
+    public static int requiredBalance;
+    public static bool canUseCandy;
+    /// <summary>Money earned in this level; never below 0 at the end of the controller's frame.</summary>
+    public static int totalMoneyMade;
+    /// <summary>Trash penalties in this level.</summary>
+    public static int totalPenalties;
+    /// <summary>Money taken for each trashed item or plate.</summary>
+    public static int globalTrashLoss = 15;
+    /// <summary>Capacity of a serving plate.</summary>
+    public static int maxSlotState;
+
+    // Scene data ----------------------------------------------------------------------------------
+
+    public GameObject countdownObject;
+    float delayedStartTime = 4.5f;
+    public GameObject[] tutorialCustomers;
+    public GameObject tutorialModeIndicatorUI;
+    public int freeplayGoalBallance = 10000;
+    /// <summary>Career time limit in seconds; 0 in free play.</summary>
+    internal int availableTime;
+    public GameObject[] customers;
+    /// <summary>One entry per seat; true = free.</summary>
+    public bool[] availableSeatForCustomers;
+    public Vector3[] seatPositions;
+    /// <summary>Kitchen extras in shop order; entry i shows when "shopItem-(i+1)" is 1.</summary>
+    public GameObject[] additionalItems;
+    string remainingTime;
+    int seconds, minutes;
+    int delay;
+    bool canCreateNewCustomer;
+    public GameObject gameoverPanelHolder;
+    public Text moneyText, missionText, timeText;
+    public Text missionTargetUI, missionTimeUI, endPanelLabelUI, tutorialIsCompletedUI;
+    public Image resultStarsUI;
+    public GameObject retryButton;
+    /// <summary>Entry n shows n stars.</summary>
+    public Sprite[] availableStarIcons;
+    public GameObject levelTimeHolder;
+    Camera mainCam;
+    float currentScreenRatio, ratioDiff;
+    float defaultCamSize = 5.05f;
+    float defaultScreenRatio = 1.6666f;
+    readonly List<int> freeSeatIndex = new(4);
+
+    /// <summary>The countdown's words ("准备", then "开始!").</summary>
+    public Text countdownLabel;
+    /// <summary>The pause, resume, restart and back-to-menu operations.</summary>
+    public UIController uiController;
+
+    int shownMoney = int.MinValue, shownGoal = int.MinValue, shownClock = int.MinValue, shownCountdown = -1;
+    WaitForSeconds rhythmWait;
+    readonly List<GameObject> found = new(4);
+
+    protected override void Awake()
+    {
+        Init();
+        FixCamSizeInThinDevices();
+    }
+
+    void Init()
+    {
+        // Patience drains per frame of this rate (see the customer).
+        Application.targetFrameRate = 60;
+        maxSlotState = 6;
+        if (gameoverPanelHolder != null) gameoverPanelHolder.SetActive(false);
+        totalPenalties = 0;
+        totalMoneyMade = 0;
+        gameIsFinished = false;
+        gameIsStarted = false;
+
+        seconds = 0;
+        minutes = 0;
+        delay = 6;
+        canCreateNewCustomer = false;
+        for (int i = 0; i < availableSeatForCustomers.Length; i++) availableSeatForCustomers[i] = true;
+
+        if (additionalItems != null)
+            for (int i = 0; i < additionalItems.Length; i++)
+                if (additionalItems[i] != null) additionalItems[i].SetActive(Store.GetInt("shopItem-" + (i + 1), 0) == 1);
+
+        gameMode = Store.HasKey("gameMode") ? Store.GetString("gameMode", "FREEPLAY") : "FREEPLAY";
+        availableTime = 0;
+        if (gameMode == "FREEPLAY")
+        {
+            gameTime = 0f;
+            requiredBalance = freeplayGoalBallance;
+            canUseCandy = true;
+        }
+        else if (gameMode == "CAREER")
+        {
+            requiredBalance = Store.GetInt("careerGoalBallance", 0);
+            availableTime = Store.GetInt("careerAvailableTime", 0);
+            canUseCandy = Store.GetInt("canUseCandy", 0) == 1;
+        }
+
+        if (Store.GetInt("IsTutorial", 0) == 1)
+        {
+            isTutorial = true;
+            if (tutorialModeIndicatorUI != null) tutorialModeIndicatorUI.SetActive(true);
+            if (countdownObject != null) countdownObject.SetActive(false);
+            if (levelTimeHolder != null) levelTimeHolder.SetActive(false);
+            gameIsStarted = true;
+        }
+        else
+        {
+            isTutorial = false;
+            if (tutorialModeIndicatorUI != null) tutorialModeIndicatorUI.SetActive(false);
+            if (countdownObject != null) countdownObject.SetActive(true);
+            StartCoroutine(EnableDelayedStart());
+        }
+        isTutorialCustomerPresentInScene = false;
+    }
+
+    /// <summary>Tall screens see more of the scene above and below instead of losing its sides.</summary>
+    public void FixCamSizeInThinDevices()
+    {
+        mainCam = Camera.main;
+        currentScreenRatio = Screen.height / (Screen.width + 0.001f);
+        ratioDiff = currentScreenRatio - defaultScreenRatio;
+        Debug.Log("Screen.height: " + Screen.height);
+        Debug.Log("Screen.width: " + Screen.width);
+        Debug.Log("currentScreenRatio: " + currentScreenRatio);
+        Debug.Log("ratioDiff: " + ratioDiff);
+        if (ratioDiff > 0.2f && mainCam != null) mainCam.orthographicSize = ratioDiff * 2.5f + defaultCamSize;
+    }
+
+    /// <summary>The start countdown: the kitchen opens when it is over.</summary>
+    public IEnumerator EnableDelayedStart()
+    {
+        yield return new WaitForSeconds(delayedStartTime);
+        gameIsStarted = true;
+        Destroy(countdownObject);
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(FirstCustomer());
+    }
+
+    IEnumerator FirstCustomer()
+    {
+        if (countdownObject != null && countdownObject.activeSelf) yield return new WaitForSeconds(delayedStartTime);
+        yield return new WaitForSeconds(1f);
+        canCreateNewCustomer = true;
+    }
+
+    protected override void Update()
+    {
+        HandlePauseKey();
+        UpdateCountdownLabel();
+
+        if (!gameIsFinished)
+        {
+            manageClock();
+            manageGuiTexts();
+            CheckGameWinState();
+        }
+
+        if (canCreateNewCustomer && !gameIsFinished && monitorAvailableSeats())
+        {
+            int seat;
+            if (isTutorial) seat = freeSeatIndex.Count >= 2 ? freeSeatIndex[1] : -1;
+            else seat = freeSeatIndex[Random.Range(0, freeSeatIndex.Count)];
+            if (seat >= 0) createCustomer(seat);
+        }
+
+        if (totalMoneyMade < 0) totalMoneyMade = 0;
+    }
+
+    void manageClock()
+    {
+        if (gameIsFinished) return;
+        if (countdownObject != null)
+        {
+            gameTime = availableTime - Time.timeSinceLevelLoad;
+            if (shownClock != int.MinValue + 1)
+            {
+                shownClock = int.MinValue + 1;
+                remainingTime = "";
+                if (timeText != null) timeText.text = remainingTime;
+            }
+            return;
+        }
+
+        int c;
+        if (gameMode == "FREEPLAY")
+        {
+            gameTime = Time.timeSinceLevelLoad;
+            c = Mathf.CeilToInt(Time.timeSinceLevelLoad);
+        }
+        else if (gameMode == "CAREER")
+        {
+            gameTime = availableTime - Time.timeSinceLevelLoad;
+            c = Mathf.CeilToInt(gameTime);
+        }
+        else return;
+
+        if (c == shownClock) return;
+        shownClock = c;
+        minutes = c / 60;
+        seconds = c % 60;
+        remainingTime = string.Format("{0:00} : {1:00}", minutes, seconds);
+        if (timeText != null) timeText.text = remainingTime;
+    }
+
+    void manageGuiTexts()
+    {
+        // A penalty may take the money below zero until the end of the frame; the label never shows that.
+        int money = totalMoneyMade < 0 ? 0 : totalMoneyMade;
+        if (money != shownMoney && moneyText != null)
+        {
+            shownMoney = money;
+            moneyText.text = money.ToString();
+        }
+        if (requiredBalance != shownGoal && missionText != null)
+        {
+            shownGoal = requiredBalance;
+            missionText.text = requiredBalance.ToString();
+        }
+    }
+
+    void UpdateCountdownLabel()
+    {
+        if (countdownLabel == null || countdownObject == null || !countdownObject.activeSelf) return;
+        int phase = Time.timeSinceLevelLoad < delayedStartTime - 1.5f ? 0 : 1;
+        if (phase == shownCountdown) return;
+        shownCountdown = phase;
+        countdownLabel.text = phase == 0 ? "准备" : "开始!";
+    }
+
+    bool monitorAvailableSeats()
+    {
+        freeSeatIndex.Clear();
+        for (int i = 0; i < availableSeatForCustomers.Length; i++)
+            if (availableSeatForCustomers[i]) freeSeatIndex.Add(i);
+        return freeSeatIndex.Count > 0;
+    }
+
+    internal void createCustomer(int seat)
+    {
+        if (isTutorial && isTutorialCustomerPresentInScene) return;
+
+        GameObject template = null;
+        if (isTutorial)
+        {
+            int step = TutorialManager.currentTutorialStep;
+            if (step == 0) template = tutorialCustomers[0];
+            else if (step == 6) template = tutorialCustomers[1];
+            else if (step == 8) template = tutorialCustomers[2];
+            if (template == null) return;
+            isTutorialCustomerPresentInScene = true;
+        }
+        else
+        {
+            template = customers[Random.Range(0, customers.Length)];
+        }
+
+        canCreateNewCustomer = false;
+        StartCoroutine(CustomerRhythm());
+        availableSeatForCustomers[seat] = false;
+
+        var seatPos = seatPositions[seat];
+        var customer = Instantiate(template, new Vector3(-5f, seatPos.Y, 0.2f), Quaternion.Identity);
+        var cc = customer.GetComponent<CustomerController>();
+        cc.mySeat = seat;
+        cc.destination = seatPos;
+    }
+
+    IEnumerator CustomerRhythm()
+    {
+        rhythmWait ??= new WaitForSeconds(delay);
+        yield return rhythmWait;
+        canCreateNewCustomer = true;
+    }
+
+    /// <summary>Every customer that can still be served leaves now.</summary>
+    public void ForceCustomersToLeave()
+    {
+        GameObject.FindGameObjectsWithTag("customer", found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            var cc = found[i].GetComponent<CustomerController>();
+            if (cc != null) StartCoroutine(cc.leave());
+        }
+    }
+
+    /// <summary>
+    /// The level's endings: career win and loss, the free-play goal and the end of the tutorial.
+    /// Runs every frame while the level is not finished; it must cost nothing when no ending holds
+    /// and start a routine only for an ending that has to wait. To be completed.
+    /// </summary>
+    public void CheckGameWinState()
+    {
+    }
+
+    // Pause ---------------------------------------------------------------------------------------
+
+    void HandlePauseKey()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || uiController == null) return;
+        if (PauseManager.isPaused) uiController.Unpause();
+        else if (!gameIsFinished) uiController.Pause();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused || uiController == null) return;
+        if (!PauseManager.isPaused && !gameIsFinished) uiController.Pause();
+    }
+}

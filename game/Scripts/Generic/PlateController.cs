@@ -1,0 +1,186 @@
+namespace Tavolune;
+
+/// <summary>
+/// A serving plate. Ingredients are stacked on it and their ids kept, in landing order, in its
+/// delivery queue. Dragged onto a customer it hands the queue over to be judged, is emptied and
+/// flies home; released on the trash bin it is emptied at a cost; anywhere else it just goes home.
+/// </summary>
+public class PlateController : Script
+{
+    /// <summary>The plate may be picked up; false for a quarter second after each return home.</summary>
+    internal bool canDeliverOrder;
+    /// <summary>The plate is being dragged; customers measure their distance to it meanwhile.</summary>
+    internal bool isReadyToServe;
+    Vector3 initialPosition;
+    GameObject trashbin;
+    TrashBinController trashbinController;
+    /// <summary>Floating text for the trash penalty.</summary>
+    public GameObject money3dText;
+    internal bool deliveryQueueIsFull;
+    internal int deliveryQueueItems;
+    internal List<int> deliveryQueueItemsContent = new();
+    Renderer r;
+    /// <summary>Shift of the stacked ingredients along the plate's local x.</summary>
+    public float itemPositionAdjustment;
+    RaycastHit hitInfo;
+    Ray ray;
+    Vector3 _Pos;
+
+    Coroutine delivery;
+    WaitForSeconds reactivateWait;
+    readonly List<GameObject> found = new(8);
+
+    protected override void Awake()
+    {
+        canDeliverOrder = true;
+        isReadyToServe = false;
+        initialPosition = transform.position;
+        trashbin = GameObject.FindWithTag("trashbin");
+        trashbinController = trashbin != null ? trashbin.GetComponent<TrashBinController>() : null;
+        deliveryQueueItems = 0;
+        deliveryQueueIsFull = false;
+        deliveryQueueItemsContent.Clear();
+        r = GetComponent<Renderer>();
+    }
+
+    protected override void Update()
+    {
+        deliveryQueueIsFull = deliveryQueueItems >= MainGameController.maxSlotState;
+        ManageDeliveryDrag();
+    }
+
+    void ManageDeliveryDrag()
+    {
+        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
+        var hit = hitInfo.collider.gameObject;
+        if (!hit.CompareTag("serverPlate") || hit.name != gameObject.name || IngredientsController.itemIsInHand) return;
+        if (delivery == null || delivery.IsDone) delivery = StartCoroutine(CreateDeliveryPackage());
+    }
+
+    /// <summary>The plate's material colour back to white.</summary>
+    public void ResetState()
+    {
+        r.material.color = new Color(1f, 1f, 1f, 1f);
+    }
+
+    public int GetCustomersInScene()
+    {
+        GameObject.FindGameObjectsWithTag("customer", found);
+        return found.Count;
+    }
+
+    IEnumerator CreateDeliveryPackage()
+    {
+        while (canDeliverOrder && deliveryQueueItems > 0)
+        {
+            _Pos = IngredientsController.PointerWorldPoint();
+            transform.position = _Pos;
+            isReadyToServe = true;
+            SetAlpha(0.5f);
+            if (IngredientsController.PointerHeld)
+            {
+                yield return null;
+                continue;
+            }
+
+            isReadyToServe = false;
+            GameObject.FindGameObjectsWithTag("customer", found);
+            if (found.Count == 0)
+            {
+                ResetPosition();
+                yield break;
+            }
+
+            // The last close customer in the list gets the plate.
+            CustomerController chosen = null;
+            for (int i = 0; i < found.Count; i++)
+            {
+                var cc = found[i].GetComponent<CustomerController>();
+                if (cc != null && cc.isCloseEnoughToDelivery) chosen = cc;
+            }
+            if (chosen == null)
+            {
+                ResetPosition();
+                yield return null;
+                yield break;
+            }
+
+            for (int j = 0; j < deliveryQueueItemsContent.Count; j++)
+                Debug.Log("Delivery Items ID " + j + " = " + deliveryQueueItemsContent[j]);
+            chosen.ReceiveOrder(deliveryQueueItemsContent);
+            EmptyQueue();
+
+            if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 6 && gameObject.name == "serverPlate-1")
+            {
+                if (TutorialManager.instance != null) TutorialManager.instance.DisableHelperElements(false, false);
+                StartCoroutine(CreateSecondCustomer());
+            }
+
+            ResetPosition();
+            yield return null;
+            yield break;
+        }
+    }
+
+    /// <summary>Count 0, not full, list cleared, and the plate's ingredient items destroyed.</summary>
+    void EmptyQueue()
+    {
+        deliveryQueueItems = 0;
+        deliveryQueueIsFull = false;
+        deliveryQueueItemsContent.Clear();
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (child.CompareTag("deliveryQueueItem")) Destroy(child);
+        }
+    }
+
+    void ResetPosition()
+    {
+        if (trashbinController != null && trashbinController.isCloseEnoughToTrashbin)
+        {
+            SfxPlayer.instance.PlaySfx(1);
+            MainGameController.totalMoneyMade -= MainGameController.globalTrashLoss;
+            var b = trashbin.transform.position;
+            var txt = Instantiate(money3dText, new Vector3(b.X - 1.5f, b.Y, b.Z - 0.8f), Quaternion.Identity);
+            txt.GetComponent<TextMeshController>().myText = "- " + MainGameController.globalTrashLoss;
+            MainGameController.totalPenalties += 1;
+            Debug.Log("totalPenalties: " + MainGameController.totalPenalties);
+            EmptyQueue();
+        }
+        Debug.Log("Back to where we belong");
+        transform.position = initialPosition;
+        SetAlpha(1f);
+        canDeliverOrder = false;
+        StartCoroutine(reactivate());
+    }
+
+    IEnumerator reactivate()
+    {
+        reactivateWait ??= new WaitForSeconds(0.25f);
+        yield return reactivateWait;
+        canDeliverOrder = true;
+    }
+
+    void SetAlpha(float a)
+    {
+        var c = r.material.color;
+        c.a = a;
+        r.material.color = c;
+    }
+
+    public IEnumerator CreateSecondCustomer()
+    {
+        Debug.Log("<b>Tutorial Part #1 is done</b>");
+        yield return new WaitForSeconds(5f);
+        MainGameController.isTutorialCustomerPresentInScene = false;
+    }
+
+    public IEnumerator DisplayTutorialFinishPanel()
+    {
+        Debug.Log("<b>Tutorial is done</b>");
+        yield return new WaitForSeconds(3f);
+        TutorialManager.tutorialIsFinished = true;
+    }
+}

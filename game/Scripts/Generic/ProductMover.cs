@@ -1,0 +1,435 @@
+namespace Tavolune;
+
+/// <summary>
+/// An ingredient item made by a source. It follows the finger and, when the finger lifts, is stacked
+/// on the nearest serving plate, put on the grill to cook, or thrown away. A raw item cooks on the
+/// grill, keeps warm for a while and then burns; a cooked one is dragged on to a plate, a burnt one
+/// into the trash bin.
+/// </summary>
+public class ProductMover : Script
+{
+    /// <summary>The renderer that shows the item's look.</summary>
+    public Renderer shape;
+    internal int factoryID;
+    internal bool needsProcess;
+    bool processFlag;
+    bool isProcessed;
+    bool isOverburned;
+    bool isProcessing;
+    /// <summary>Handed on by the source; the processor is always the first object tagged "grill".</summary>
+    internal string processorTag;
+    /// <summary>Looks: 1 cooked, 2 burnt (0, raw, is the template's own).</summary>
+    public Material[] beforeAfterMat;
+    internal GameObject target;
+    bool canGetDragged;
+    GameObject[] serverPlates;
+    PlateController[] plateControllers;
+    float[] distanceToPlates;
+    GameObject grill;
+    GameObject trashBin;
+    bool isFinished;
+    float minDeliveryDistance = 1.1f;
+    Vector3 tmpPos;
+    RaycastHit hitInfo;
+    Ray ray;
+    /// <summary>Floating text shown when a burnt item is thrown away.</summary>
+    public GameObject money3dText;
+    float ingredientOverlayOffset = 0.18f;
+    float offsetY = 0.55f;
+    float scaleUpRatio = 1.5f;
+    Vector3 initialScale;
+    float myDistance;
+    Vector3 _Pos;
+
+    int targetPlateIndex;
+    GameObject lastHighlighted;
+
+    static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    static readonly Color White = new(1f, 1f, 1f, 1f);
+    static readonly Vector3 GrillSpot = new(0.33f, 0.14f, 5f);
+
+    protected override void Start()
+    {
+        isFinished = false;
+        canGetDragged = true;
+        processFlag = isProcessed = isOverburned = isProcessing = false;
+        serverPlates = GameObject.FindGameObjectsWithTag("serverPlate");
+        plateControllers = new PlateController[serverPlates.Length];
+        for (int i = 0; i < serverPlates.Length; i++) plateControllers[i] = serverPlates[i].GetComponent<PlateController>();
+        grill = GameObject.FindWithTag("grill");
+        trashBin = GameObject.FindWithTag("trashbin");
+        distanceToPlates = new float[serverPlates.Length];
+        target = needsProcess ? grill : (serverPlates.Length > 0 ? serverPlates[0] : null);
+        initialScale = transform.localScale;
+    }
+
+    protected override void Update()
+    {
+        // 1. The destination of this frame.
+        if (needsProcess) target = grill;
+        else if (isOverburned) target = trashBin;
+        else
+        {
+            var here = transform.position;
+            for (int i = 0; i < serverPlates.Length; i++) distanceToPlates[i] = Vector3.Distance(serverPlates[i].transform.position, here);
+            targetPlateIndex = (int)FindMinInArray(distanceToPlates).Y;
+            if (targetPlateIndex >= 0)
+            {
+                var nearest = serverPlates[targetPlateIndex];
+                // The plate that stops being the destination loses its highlight.
+                if (target != nearest && target != null && target == lastHighlighted && IngredientsController.itemIsInHand)
+                    SetColor(target, White);
+                target = nearest;
+            }
+        }
+
+        bool held = Input.GetMouseButton(0);
+        bool released = !held && Input.touchCount == 0;
+
+        // 2. The first drag.
+        if (held && canGetDragged) FollowInputPosition();
+
+        // 3, 4. The first release.
+        if (released && !isFinished && !needsProcess)
+        {
+            transform.localScale = initialScale;
+            canGetDragged = false;
+            CheckCorrectPlacement();
+        }
+        if (released && !isFinished && needsProcess)
+        {
+            transform.localScale = initialScale;
+            canGetDragged = false;
+            CheckCorrectPlacementOnProcessor();
+        }
+
+        // 5. Picking a cooked or burnt item up from the grill.
+        if (isProcessed)
+        {
+            if (!isOverburned && TargetPlate != null && !TargetPlate.deliveryQueueIsFull && !IngredientsController.itemIsInHand) ManageSecondDrag();
+            if (isOverburned && !IngredientsController.itemIsInHand) ManageDiscard();
+        }
+
+        // 6. The highlight of the destination.
+        if (!processFlag || (isProcessed && target != null && target.CompareTag("serverPlate"))) ChangeTargetsColor(target);
+    }
+
+    PlateController TargetPlate => targetPlateIndex >= 0 && plateControllers != null && targetPlateIndex < plateControllers.Length && target == serverPlates[targetPlateIndex]
+        ? plateControllers[targetPlateIndex] : target != null ? target.GetComponent<PlateController>() : null;
+
+    /// <summary>Every plate back to its normal colour.</summary>
+    public void ResetServingPlatesState()
+    {
+        for (int i = 0; i < plateControllers.Length; i++)
+            if (plateControllers[i] != null) plateControllers[i].ResetState();
+    }
+
+    /// <summary>The smallest value and its index (as a float); the first of equal minima wins, an empty array gives (1000000, -1).</summary>
+    public Vector2 FindMinInArray(float[] _array)
+    {
+        float best = 1000000f;
+        float index = -1f;
+        for (int i = 0; i < _array.Length; i++)
+        {
+            if (_array[i] < best)
+            {
+                best = _array[i];
+                index = i;
+            }
+        }
+        return new Vector2(best, index);
+    }
+
+    void FollowInputPosition()
+    {
+        _Pos = IngredientsController.PointerWorldPoint();
+        transform.position = new Vector3(_Pos.X, _Pos.Y + offsetY, -0.5f);
+        transform.localScale = initialScale * scaleUpRatio;
+    }
+
+    void ChangeTargetsColor(GameObject _target)
+    {
+        if (!IngredientsController.itemIsInHand || _target == null) return;
+        if (_target.CompareTag("serverPlate"))
+        {
+            var plate = TargetPlate;
+            if (plate != null && plate.deliveryQueueIsFull) return;
+        }
+        myDistance = Vector3.Distance(_target.transform.position, transform.position);
+        SetColor(_target, myDistance < minDeliveryDistance ? Grey : White);
+        lastHighlighted = _target;
+    }
+
+    static void SetColor(GameObject go, Color c)
+    {
+        var r = go.GetComponent<Renderer>();
+        if (r != null) r.material.color = c;
+    }
+
+    void CheckCorrectPlacement()
+    {
+        var plate = TargetPlate;
+        float d = target != null ? Vector3.Distance(target.transform.position, transform.position) : float.PositiveInfinity;
+        if (plate == null || d >= minDeliveryDistance || plate.deliveryQueueIsFull)
+        {
+            Destroy(gameObject);
+            isFinished = true;
+            ResetServingPlatesState();
+            return;
+        }
+
+        StackOn(plate);
+
+        if (MainGameController.isTutorial)
+        {
+            int step = TutorialManager.currentTutorialStep;
+            int next = step switch
+            {
+                0 when factoryID == 1 => 1,
+                3 when factoryID == 5 => 4,
+                4 when factoryID == 4 => 5,
+                5 when factoryID == 10 => 6,
+                _ => -1,
+            };
+            if (next >= 0 && TutorialManager.instance != null)
+            {
+                TutorialManager.instance.DisableHelperElements(false, false);
+                TutorialManager.instance.UpdateTutorialStep(next, 1f);
+            }
+        }
+
+        enabled = false;
+        isFinished = true;
+        ResetServingPlatesState();
+    }
+
+    /// <summary>Puts the item on top of the plate's stack and records it in the plate's queue.</summary>
+    void StackOn(PlateController plate)
+    {
+        int n = plate.deliveryQueueItems;
+        var pt = plate.transform;
+        transform.SetParent(pt, true);
+        var pp = pt.position;
+        transform.position = new Vector3(pp.X, pp.Y + ingredientOverlayOffset * n, pp.Z - (0.2f * n + 0.1f));
+        var lp = transform.localPosition;
+        lp.X += plate.itemPositionAdjustment;
+        transform.localPosition = lp;
+        plate.deliveryQueueItems += 1;
+        plate.deliveryQueueItemsContent.Add(factoryID);
+        SetColor(plate.gameObject, White);
+    }
+
+    void CheckCorrectPlacementOnProcessor()
+    {
+        var gc = grill != null ? grill.GetComponent<GrillController>() : null;
+        if (gc == null || !gc.isEmpty)
+        {
+            Destroy(gameObject);
+            if (grill != null) SetColor(grill, White);
+            return;
+        }
+        float d = Vector3.Distance(grill.transform.position, transform.position);
+        Debug.Log("distanceToProcessor: " + d);
+        if (d < minDeliveryDistance)
+        {
+            transform.SetParent(grill.transform, true);
+            transform.localPosition = GrillSpot;
+            SetColor(grill, White);
+            StartCoroutine(ProcessRawIngredient());
+            if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 1 && factoryID == 2 && TutorialManager.instance != null)
+            {
+                TutorialManager.instance.DisableHelperElements(false, false);
+                TutorialManager.instance.UpdateTutorialStep(2, 4f);
+            }
+        }
+        else
+        {
+            Destroy(gameObject);
+        }
+        isFinished = true;
+    }
+
+    // Cooking, keeping warm and burning --------------------------------------------------------
+
+    IEnumerator ProcessRawIngredient()
+    {
+        processFlag = true;
+        isProcessed = false;
+        isOverburned = false;
+        isProcessing = true;
+        float processTime = GrillController.grillTimer;
+        float keepWarmTime = GrillController.grillKeepWarmTimer;
+        var gc = target.GetComponent<GrillController>();
+        gc.isOn = true;
+        gc.isEmpty = false;
+        SfxPlayer.instance.PlaySfx(10);
+
+        float t = 0f;
+        do
+        {
+            t += Time.deltaTime / processTime;
+            yield return null;
+        } while (t < 1f);
+
+        // Cooked.
+        isProcessing = false;
+        isProcessed = true;
+        isOverburned = false;
+        needsProcess = false;
+        gc.isWarm = true;
+        SfxPlayer.instance.PlaySfx(11);
+        gameObject.tag = "ingredient";
+        var n = gameObject.name;
+        gameObject.name = n.Length >= 4 ? n.Substring(0, n.Length - 4) : n;
+        shape.material = beforeAfterMat[1];
+
+        // Keeping warm: only time in which nothing is held counts, and nothing burns in the tutorial.
+        float v = 0f;
+        do
+        {
+            if (!IngredientsController.itemIsInHand) v += Time.deltaTime / keepWarmTime;
+            if (MainGameController.isTutorial) v = 0f;
+            yield return null;
+        } while (v < 1f);
+
+        if (gameObject.CompareTag("deliveryQueueItem") || IngredientsController.itemIsInHand) yield break;
+
+        // Burnt.
+        isProcessing = false;
+        isProcessed = true;
+        isOverburned = true;
+        shape.material = beforeAfterMat[2];
+        var grillState = grill.GetComponent<GrillController>();
+        SfxPlayer.instance.PlaySfx(12);
+        grillState.isOn = true;
+        grillState.isEmpty = false;
+        grillState.isWarm = false;
+        grillState.isOverburned = true;
+        gameObject.tag = "overburnedIngredient";
+        target = trashBin;
+    }
+
+    void ManageSecondDrag()
+    {
+        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
+        var hit = hitInfo.collider.gameObject;
+        if (!hit.CompareTag("ingredient") || hit.name != gameObject.name) return;
+        IngredientsController.itemIsInHand = true;
+        StartCoroutine(FollowInputTimeIndependent());
+    }
+
+    IEnumerator FollowInputTimeIndependent()
+    {
+        while (IngredientsController.itemIsInHand || (target != null && target.CompareTag("serverPlate")))
+        {
+            tmpPos = IngredientsController.PointerWorldPoint();
+            transform.position = new Vector3(tmpPos.X, tmpPos.Y + offsetY, -0.5f);
+            if (IngredientsController.PointerHeld)
+            {
+                yield return null;
+                continue;
+            }
+
+            var plate = TargetPlate;
+            if (plate != null && Vector3.Distance(target.transform.position, transform.position) <= minDeliveryDistance)
+            {
+                Debug.Log("Landed on Plate in: " + Time.time);
+                var gc = grill.GetComponent<GrillController>();
+                gc.isOn = false;
+                gc.isEmpty = true;
+                gc.isWarm = false;
+                gameObject.tag = "deliveryQueueItem";
+                var col = GetComponent<MeshCollider>();
+                if (col != null) col.enabled = false;
+
+                int n = plate.deliveryQueueItems;
+                var pp = plate.transform.position;
+                transform.position = new Vector3(pp.X, pp.Y + ingredientOverlayOffset * n, pp.Z - (0.2f * n + 0.1f));
+                transform.SetParent(plate.transform, true);
+                var lp = transform.localPosition;
+                lp.X += plate.itemPositionAdjustment;
+                transform.localPosition = lp;
+
+                if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 2 && factoryID == 2 && TutorialManager.instance != null)
+                {
+                    TutorialManager.instance.DisableHelperElements(false, false);
+                    TutorialManager.instance.UpdateTutorialStep(3, 1f);
+                }
+
+                plate.deliveryQueueItems += 1;
+                plate.deliveryQueueItemsContent.Add(factoryID);
+                SetColor(plate.gameObject, White);
+                enabled = false;
+                yield break;
+            }
+
+            // Dropped elsewhere: back on the grill, still cooked.
+            if (target != null && target.CompareTag("serverPlate")) SetColor(target, White);
+            target = grill;
+            PutBackOnGrill();
+            yield break;
+        }
+    }
+
+    void PutBackOnGrill()
+    {
+        transform.SetParent(grill.transform, true);
+        var g = grill.transform.position;
+        transform.position = new Vector3(g.X, g.Y + 0.75f, g.Z - 0.1f);
+        transform.localPosition = GrillSpot;
+    }
+
+    void ManageDiscard()
+    {
+        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
+        var hit = hitInfo.collider.gameObject;
+        if (!hit.CompareTag("overburnedIngredient") || hit.name != gameObject.name) return;
+        IngredientsController.itemIsInHand = true;
+        target = trashBin;
+        StartCoroutine(DiscardIngredient());
+    }
+
+    IEnumerator DiscardIngredient()
+    {
+        var bin = trashBin.GetComponent<TrashBinController>();
+        while (IngredientsController.itemIsInHand || target == trashBin)
+        {
+            if (Debug.MinLevel <= LogLevel.Trace) Debug.Trace("<b>target: " + target + "</b>");
+            tmpPos = IngredientsController.PointerWorldPoint();
+            transform.position = new Vector3(tmpPos.X, tmpPos.Y + offsetY, -0.5f);
+            float d = Vector3.Distance(trashBin.transform.position, transform.position);
+            if (Debug.MinLevel <= LogLevel.Trace) Debug.Trace("tmpDistanceToTrashbin: " + d);
+            bin.UpdateDoorState(d <= minDeliveryDistance ? 1 : 0);
+            if (IngredientsController.PointerHeld)
+            {
+                yield return null;
+                continue;
+            }
+
+            if (d <= minDeliveryDistance)
+            {
+                SfxPlayer.instance.PlaySfx(14);
+                MainGameController.totalMoneyMade -= MainGameController.globalTrashLoss;
+                var b = trashBin.transform.position;
+                var txt = Instantiate(money3dText, new Vector3(b.X - 1.5f, b.Y, b.Z - 0.8f), Quaternion.Identity);
+                txt.GetComponent<TextMeshController>().myText = "- " + MainGameController.globalTrashLoss;
+                MainGameController.totalPenalties += 1;
+                Debug.Log("totalPenalties: " + MainGameController.totalPenalties);
+                var gc = grill.GetComponent<GrillController>();
+                gc.isOn = false;
+                gc.isEmpty = true;
+                gc.isWarm = false;
+                gc.isOverburned = false;
+                Destroy(gameObject);
+                yield break;
+            }
+
+            // Dropped elsewhere: back on the grill, still burnt.
+            target = grill;
+            transform.SetParent(grill.transform, true);
+            transform.localPosition = GrillSpot;
+            target = trashBin;
+            yield break;
+        }
+    }
+}

@@ -1,0 +1,143 @@
+namespace Tavolune.Tests.Restaurant;
+
+/// <summary>
+/// The restaurant level in the headless host, reached from the menu as the game does, with the
+/// pointer driven at world points.
+/// </summary>
+public sealed class Kitchen : IDisposable
+{
+    public readonly GameHost G;
+
+    public Kitchen(string mode = "FREEPLAY", int seed = 7, Action<KeyValueStore> store = null, int width = 1080, int height = 1800, bool tutorial = false)
+    {
+        G = new GameHost(width, height);
+        G.Boot();
+        Store.SetString("gameMode", mode);
+        Store.SetInt("IsTutorial", tutorial ? 1 : 0);
+        store?.Invoke(G.Store);
+        Random.InitState(seed);
+        G.Load("Game");
+    }
+
+    public HeadlessHost Host => G.Host;
+    public void Step(int n = 1) => G.Step(n);
+    public void Seconds(float s) => G.StepSeconds(s);
+
+    /// <summary>Runs until the countdown is over and the kitchen is open.</summary>
+    public void Open()
+    {
+        Assert.True(Host.StepUntil(() => MainGameController.gameIsStarted, 10f));
+        Step();
+    }
+
+    public static Vector2 Screen(Vector3 world) => HeadlessHost.WorldToScreen(world);
+    public void Press(Vector3 world) { Host.PointerDown(Screen(world)); Step(); }
+    public void Move(Vector3 world, int frames = 1) { Host.PointerMove(Screen(world)); Step(frames); }
+    public void Release() { Host.PointerUp(); Step(); }
+
+    /// <summary>Press, carry in a few frames, release.</summary>
+    public void Drag(Vector3 from, Vector3 to, int steps = 6)
+    {
+        Press(from);
+        for (int i = 1; i <= steps; i++) Move(Vector3.Lerp(from, to, i / (float)steps));
+        Release();
+    }
+
+    /// <summary>The pointer point that carries an item (held 0.55 above the pointer) to this world point.</summary>
+    public static Vector3 HoldFor(Vector3 itemAt) => new(itemAt.X, itemAt.Y - 0.55f, itemAt.Z);
+
+    public static GameObject Source(int id) => GameHost.Find("Ingredient-" + id.ToString("00"));
+    public static Vector3 SourceAt(int id) => Source(id).transform.position;
+    public static PlateController Plate(int n) => GameHost.Find<PlateController>("serverPlate-" + n);
+    public static GameObject Grill => GameObject.FindWithTag("grill");
+    public static GrillController GrillState => Grill.GetComponent<GrillController>();
+    public static TrashBinController Bin => GameObject.FindWithTag("trashbin").GetComponent<TrashBinController>();
+    public static MainGameController Controller => GameObject.FindWithTag("GameController").GetComponent<MainGameController>();
+
+    public static List<CustomerController> Customers()
+    {
+        var list = new List<CustomerController>();
+        World.GetScripts(list);
+        return list;
+    }
+
+    public static List<ProductMover> Items()
+    {
+        var list = new List<ProductMover>();
+        World.GetScripts(list);
+        return list;
+    }
+
+    /// <summary>The item being carried or lying loose (not on a plate).</summary>
+    public static ProductMover LooseItem()
+    {
+        foreach (var m in Items()) if (m.enabled && m.transform.parent == null) return m;
+        return null;
+    }
+
+    public static ProductMover ItemOnGrill()
+    {
+        foreach (var m in Items()) if (m.transform.parent == Grill.transform) return m;
+        return null;
+    }
+
+    public static Color ColorOf(GameObject go) => go.GetComponent<Renderer>().material.color;
+
+    /// <summary>Makes an item from source <paramref name="id"/> and drops it with the item at <paramref name="itemAt"/>.</summary>
+    public void Place(int id, Vector3 itemAt)
+    {
+        Press(SourceAt(id));
+        Move(HoldFor(itemAt), 2);
+        Release();
+        Step(14); // the source's quarter-second cooldown
+    }
+
+    /// <summary>Puts ingredient <paramref name="id"/> on plate <paramref name="plate"/>.</summary>
+    public void PutOnPlate(int id, int plate = 1) => Place(id, Plate(plate).transform.position + new Vector3(0f, 0.2f, -0.5f));
+
+    /// <summary>How often the sound effect with this id has been played.</summary>
+    public int Sound(int id)
+    {
+        int n = 0;
+        foreach (var s in G.Sounds) if (s == SoundBank.EffectNames[id]) n++;
+        return n;
+    }
+
+    /// <summary>Keeps the controller from seating customers (every seat marked taken).</summary>
+    public static void NoCustomers()
+    {
+        var seats = Controller.availableSeatForCustomers;
+        for (int i = 0; i < seats.Length; i++) seats[i] = false;
+    }
+
+    /// <summary>
+    /// Pins every customer template's order: a product index (not 0, which means "choose"), and a drink:
+    /// none (-1), besides the product (any index: the drink itself is drawn), or only a drink of that index.
+    /// </summary>
+    public static void PinOrders(int product, int drink = -1, bool drinkOnly = false, float patience = 30f)
+    {
+        var c = Controller;
+        foreach (var list in new[] { c.customers, c.tutorialCustomers })
+            foreach (var t in list)
+            {
+                var cc = t.GetComponent<CustomerController>();
+                cc.customerNeeds = product;
+                cc.customerPatience = patience;
+                cc.askingSideRequestChance = drink >= 0 && !drinkOnly ? 2f : 0f;
+                cc.sideReqWithNoMainOrderChance = drinkOnly ? 2f : 0f;
+                cc.customerSidereqNeeds = drink;
+            }
+    }
+
+    /// <summary>Seats a customer on <paramref name="seat"/> now and lets it walk in.</summary>
+    public CustomerController Seat(int seat)
+    {
+        Controller.createCustomer(seat);
+        CustomerController made = null;
+        foreach (var cc in Customers()) if (cc.mySeat == seat && !cc.isLeaving && cc.transform.position.X < -4f) made = cc;
+        Assert.True(Host.StepUntil(() => made.isOnSeat, 5f));
+        return made;
+    }
+
+    public void Dispose() => G.Dispose();
+}
