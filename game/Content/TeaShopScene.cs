@@ -1,6 +1,371 @@
 namespace Tavolune;
 
+/// <summary>
+/// The tea shop "GameNew": the shop behind its counter on a 1920 × 1080 canvas. Customers come
+/// to three spots behind the counter; in front of them stand the cup stacks, the counter spot
+/// with its topping mat, the sealing machine and, on the right, the three dispensers; the
+/// topping jars and the placement points line the front edge. The same scene is the upgrade
+/// screen when <see cref="AdsManager.GameLvUpMode"/> is set.
+/// </summary>
 public static class TeaShopScene
 {
-    public static void Build() { }
+    // Cup sizes (small, middle, big), as drawn.
+    static readonly Vector2[] CupSize = { new(110, 150), new(130, 175), new(150, 200) };
+
+    // Every station point stands this far above the line the cups rest on, so a cup's centre is
+    // the point plus its size's offset_bei and all cups of a station share one floor line.
+    const float PointLift = 87.5f;
+
+    // The floor lines the cups rest on: the back row (stacks, counter spot, sealing machine), the
+    // cups under the dispensers (which stand on the wall shelf) and the front row (placement points).
+    const float RowA = -200f;
+    const float RowShui = -176f;
+    const float RowB = -385f;
+    // The wall shelf the dispensers stand on, and the front edge of the worktop.
+    const float ShelfY = 20f;
+    const float WorktopBack = -80f, WorktopFront = -392f;
+
+    static readonly float[] StackX = { -875, -750, -605 };
+    static readonly float[] DispenserX = { 440, 640, 840 };
+    static readonly Vector2 DispenserSize = new(198, 297);
+    static readonly float[] PlaceX = { 200, 400, 600, 800 };
+    static readonly float[] FoodX = { -875, -740, -605, -470, -335, -200 };
+    const float FoodY = RowB + 65f;
+    const float TaiX = -405f;
+    const float FengkouX = -128f;
+
+    // Stream colours of the three drinks (milk tea, matcha, strawberry).
+    static readonly Color32[] WaterColor =
+    {
+        new(0xC8, 0x91, 0x5B, 0xFF),
+        new(0x8D, 0xBF, 0x5A, 0xFF),
+        new(0xF2, 0x8A, 0xA8, 0xFF),
+    };
+
+    static readonly string[] Moods = { "nor", "worry", "happy", "angry", "angry2" };
+
+    public static void Build()
+    {
+        var canvas = Ui.Canvas("TeaShopCanvas", ShellScenes.Landscape);
+        var root = canvas.transform;
+        canvas.AddComponent<InitLoader>();
+
+        var res = BuildResManager(root);
+        var gm = new GameObject("GameManager", root).AddComponent<GameManager>();
+
+        Ui.Image("bg", root, Vector2.Zero, ShellScenes.Landscape, "tea/ts_bg");
+
+        // Customers stand behind the counter.
+        gm.npc_layer = Ui.Node("npc_layer", root, new Vector2(0, -160), new Vector2(1920, 600));
+        Ui.Image("worktop", root, new Vector2(0, WorktopBack - 165), new Vector2(1920, 330), "tea/ts_worktop");
+        Ui.Image("counter", root, new Vector2(0, WorktopFront - 230), new Vector2(1920, 460), "tea/ts_counter");
+
+        var stations = Ui.Stretch("station_layer", root).transform;
+        BuildStations(stations, gm);
+
+        gm.sp_layer = Ui.Stretch("sp_layer", root);
+        BuildStackCups(gm);
+
+        gm.food_layer = Ui.Stretch("food_layer", root);
+
+        BuildHud(root, gm);
+        BuildPausePanel(root, gm);
+        BuildEndPanel(root, gm);
+
+        gm.sp_food = BuildFoodTemplate();
+        gm.sp_npc = BuildNpcTemplate();
+    }
+
+    // Picture tables ------------------------------------------------------------------------------
+
+    static ResManager BuildResManager(Transform root)
+    {
+        var res = new GameObject("ResManager", root).AddComponent<ResManager>();
+        res.res_bei_small = CupTable(0);
+        res.res_bei_mid = CupTable(1);
+        res.res_bei_big = CupTable(2);
+        res.res_food = new Sprite[6];
+        for (int i = 0; i < 6; i++) res.res_food[i] = Ui.Art("tea/ts_food_" + i);
+        res.res_food_k0 = StockTable(0);
+        res.res_food_k1 = StockTable(1);
+        res.res_food_k2 = StockTable(2);
+        res.res_food_k3 = StockTable(3);
+        res.res_food_k4 = StockTable(4);
+        res.res_food_null = Ui.Art("tea/ts_food_empty");
+        res.res_npc_nor = NpcTable(Moods[0]);
+        res.res_npc_worry = NpcTable(Moods[1]);
+        res.res_npc_happy = NpcTable(Moods[2]);
+        res.res_npc_angry = NpcTable(Moods[3]);
+        res.res_npc_angry2 = NpcTable(Moods[4]);
+        return res;
+    }
+
+    /// <summary>The six drink pictures of one cup size, indexed by drink + 3 × ice.</summary>
+    static Sprite[] CupTable(int size)
+    {
+        var t = new Sprite[6];
+        for (int ice = 0; ice < 2; ice++)
+            for (int drink = 0; drink < 3; drink++)
+                t[drink + 3 * ice] = Ui.Art("tea/ts_tea_" + size + "_" + drink + "_" + ice);
+        return t;
+    }
+
+    static Sprite[] StockTable(int food)
+    {
+        var t = new Sprite[4];
+        for (int k = 0; k < 4; k++) t[k] = Ui.Art("tea/ts_food_" + food + "_stock_" + k);
+        return t;
+    }
+
+    static Sprite[] NpcTable(string mood)
+    {
+        var t = new Sprite[8];
+        for (int look = 0; look < 8; look++) t[look] = Ui.Art("tea/ts_npc_" + look + "_" + mood);
+        return t;
+    }
+
+    // Stations ----------------------------------------------------------------------------------
+
+    static void BuildStations(Transform t, GameManager gm)
+    {
+        // Cup stacks: the pile stays, its top cup (a stack cup) is what the player drags.
+        gm.bei_point = new Transform[3];
+        for (int s = 0; s < 3; s++)
+        {
+            var home = new Vector2(StackX[s], RowA + CupSize[s].Y / 2);
+            Ui.Image("stack_" + s, t, home, CupSize[s], "tea/ts_stack_" + s);
+            gm.bei_point[s] = Ui.Node("bei_point_" + s, t, home, CupSize[s]).transform;
+        }
+
+        // The counter spot with its topping mat.
+        Ui.Image("tai_mat", t, new Vector2(TaiX, RowA - 2), new Vector2(220, 70), "tea/ts_counter_mat");
+        gm.point_tai = Target("point_tai", t, new Vector2(TaiX, RowA + PointLift), new Vector2(190, 215), "tai").transform;
+
+        // The sealing machine: the cup stands on its plate, the bar runs over its top panel.
+        var machineSize = new Vector2(255, 280.5f);
+        Ui.Image("fengkou_machine", t, new Vector2(FengkouX, RowA - 42.5f + machineSize.Y / 2), machineSize, "tea/ts_sealer");
+        gm.point_fengkou = Target("point_fengkou", t, new Vector2(FengkouX, RowA + PointLift), new Vector2(190, 215), "fengkou").transform;
+        float machineTop = RowA - 42.5f + machineSize.Y;
+
+        var bar = Ui.Image("img_fk_bar", t, new Vector2(FengkouX, machineTop - 40), new Vector2(210, 30), "tea/ts_sealer_bar_bg");
+        gm.img_fk_bar = bar.gameObject;
+        var fill = Ui.Image("img_fk_time", bar.transform, Vector2.Zero, new Vector2(210, 30), "tea/ts_sealer_bar_fill");
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        gm.img_fk_time = fill;
+
+        // The machine's button: pressing sends 0, letting go sends 1.
+        var buttonPos = new Vector2(FengkouX + 228, RowA + 62);
+        var button = Ui.Image("btn_fengkou", t, buttonPos, new Vector2(120, 120), "tea/ts_sealer_button", null, true);
+        button.gameObject.AddComponent<BtnFengkou>();
+        Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(110, 36), "封口", 26, Ui.Cream).outlineColor = Ui.Ink;
+        // Its upgrade offer (upgrade screen): part of the button, so a press on it is a press on the button.
+        // (on the machine's top right corner: canvas (FengkouX + 80, machineTop - 20))
+        gm.img_fk_video = Ui.Image("img_fk_video", button.transform, new Vector2(FengkouX + 80 - buttonPos.X, machineTop - 20 - buttonPos.Y), new Vector2(100, 82), "tea/ts_icon_video", null, true).gameObject;
+
+        // Dispensers and their drop points.
+        gm.sp_shui = new SpShui[3];
+        gm.point_shui = new Transform[3];
+        for (int d = 0; d < 3; d++)
+        {
+            var img = Ui.Image("sp_shui_" + d, t, new Vector2(DispenserX[d], ShelfY + DispenserSize.Y / 2), DispenserSize, "tea/ts_dispenser_" + d, null, true);
+            var btn = img.gameObject.AddComponent<Button>();
+            btn.targetGraphic = img;
+            var shui = img.gameObject.AddComponent<SpShui>();
+            shui.shui_index = d;
+            shui.img_up = Ui.Image("img_up", img.transform, new Vector2(70, 112), new Vector2(64, 64), "tea/ts_badge_up").gameObject;
+            shui.img_video = Ui.Image("img_video", img.transform, new Vector2(0, 26), new Vector2(100, 82), "tea/ts_icon_video", null, true).gameObject;
+            btn.onClick.Bind(shui, "btnUp");
+            gm.sp_shui[d] = shui;
+
+            var point = Target("point_shui_" + d, t, new Vector2(DispenserX[d], RowShui + PointLift), new Vector2(170, 215), "shui");
+            point.AddComponent<PointShui>().point_index = d;
+            gm.point_shui[d] = point.transform;
+        }
+
+        // Placement points along the front edge; point 0 is always open.
+        gm.point_place = new Transform[PlaceX.Length];
+        for (int j = 0; j < PlaceX.Length; j++)
+        {
+            var point = Target("point_place_" + j, t, new Vector2(PlaceX[j], RowB + PointLift), new Vector2(180, 215), "place");
+            Ui.Image("slot", point.transform, new Vector2(0, -PointLift - 4), new Vector2(170, 62), "tea/ts_place_slot");
+            var pp = point.AddComponent<PointPlace>();
+            pp.place_index = j;
+            pp.btn_video = Ui.Button("btn_video", point.transform, new Vector2(0, 10), new Vector2(110, 90), "tea/ts_icon_video", null, 0, pp, "btnVideo").gameObject;
+            gm.point_place[j] = point.transform;
+        }
+
+        // Topping jars 0 to 4 and the ice bucket 5.
+        gm.btn_food = new Image[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var sprite = i < 5 ? "tea/ts_food_empty" : "tea/ts_ice_button";
+            var b = Ui.Button("btn_food_" + i, t, new Vector2(FoodX[i], FoodY), new Vector2(130, 130), sprite, null, 0, gm, "btnFood", i);
+            gm.btn_food[i] = (Image)b.targetGraphic;
+        }
+    }
+
+    /// <summary>An invisible drop target: a rectangle with a trigger and a tag. The trigger covers
+    /// the lower part of the place a cup takes, so that a cup handed to a customer standing
+    /// behind the counter does not also touch the station in front of the customer.</summary>
+    static GameObject Target(string name, Transform parent, Vector2 pos, Vector2 size, string tag)
+    {
+        var go = Ui.Node(name, parent, pos, size);
+        go.tag = tag;
+        var col = go.AddComponent<BoxCollider2D>();
+        col.size = new Vector2(size.X, 160);
+        col.offset = new Vector2(0, -25);
+        return go;
+    }
+
+    // Cups ----------------------------------------------------------------------------------------
+
+    static void BuildStackCups(GameManager gm)
+    {
+        gm.sp_bei = new SpBei[3];
+        for (int s = 0; s < 3; s++)
+        {
+            var size = CupSize[s];
+            var cup = Ui.Image("bei_" + s, gm.sp_layer.transform, new Vector2(gm.bei_point[s].localPosition.X, gm.bei_point[s].localPosition.Y), size, "tea/ts_cup_empty_" + s, null, true);
+            var go = cup.gameObject;
+            go.AddComponent<Rigidbody2D>();
+            go.AddComponent<BoxCollider2D>();
+
+            // The stream falls from the dispenser's nozzle into the cup.
+            float top = size.Y / 2;
+            float nozzle = ShelfY + DispenserSize.Y * 8f / 330f;
+            float gap = nozzle - (RowShui + size.Y); // nozzle tip to the rim
+            float inside = size.Y * 0.3f;
+            var water = Ui.Image("img_water", cup.transform, new Vector2(0, top + (gap - inside) / 2), new Vector2(18, gap + inside), "tea/ts_stream");
+
+            var tea = Ui.Image("img_tea", cup.transform, Vector2.Zero, size, "tea/ts_tea_" + s + "_0_0");
+            tea.type = ImageType.Filled;
+            tea.fillMethod = FillMethod.Vertical;
+            tea.fillOrigin = 0;
+
+            float lidW = size.X + 8, lidH = lidW * 40f / 150f;
+            var lid = Ui.Image("img_gai", cup.transform, new Vector2(0, top + lidH / 2 - 9), new Vector2(lidW, lidH), "tea/ts_lid");
+
+            var bei = go.AddComponent<SpBei>();
+            bei.bei_index = s;
+            bei.rectTransform = (RectTransform)go.transform;
+            bei.img_tea = tea;
+            bei.img_water = water;
+            bei.img_gai = lid.gameObject;
+            bei.water_color = (Color32[])WaterColor.Clone();
+            bei.offset_bei = new Vector3(0, size.Y / 2 - PointLift, 0);
+            bei.offset_place = Vector3.Zero;
+            gm.sp_bei[s] = bei;
+        }
+    }
+
+    // Heads-up display --------------------------------------------------------------------------
+
+    static void BuildHud(Transform root, GameManager gm)
+    {
+        var clock = Ui.Image("img_clock", root, new Vector2(-790, 488), new Vector2(260, 90), "tea/ts_clock");
+        gm.txt_time = Ui.Label("txt_time", clock.transform, new Vector2(34, 0), new Vector2(170, 70), GameManager.ClockText(180), 44, Ui.Ink);
+
+        var coins = Ui.Image("img_money", root, new Vector2(580, 488), new Vector2(300, 90), "tea/ts_coin_plaque");
+        gm.txt_money = Ui.Label("txt_money", coins.transform, new Vector2(16, 0), new Vector2(220, 70), "0", 44, Ui.Ink);
+        Ui.Image("img_coin", coins.transform, new Vector2(-150, 0), new Vector2(96, 96), "tea/ts_coin");
+
+        gm.btn_pause = Ui.Button("btn_pause", root, new Vector2(868, 484), new Vector2(110, 110), "tea/ui_icon_pause", null, 0, gm, "BtnPause", 0).gameObject;
+        gm.btn_back = Ui.Button("btn_back", root, new Vector2(868, 484), new Vector2(110, 110), "tea/ui_icon_back", null, 0, gm, "BtnBack").gameObject;
+
+        // The upgrade screen's notes, above the counter where the customers would stand.
+        var panel = Ui.Image("userData", root, new Vector2(-440, 272), new Vector2(580, 400), "tea/ui_panel");
+        gm.userData = panel.gameObject;
+        var p = panel.transform;
+        Ui.Label("txt_title", p, new Vector2(0, 112), new Vector2(500, 70), "点击升级", 52);
+        Ui.Label("txt_hint_0", p, new Vector2(0, 30), new Vector2(500, 50), "看视频升级打水机与封口机", 32, null, TextAnchor.MiddleCenter, false);
+        Ui.Label("txt_hint_1", p, new Vector2(0, -28), new Vector2(500, 50), "看视频开启更多放置点", 32, null, TextAnchor.MiddleCenter, false);
+        Ui.Label("txt_hint_2", p, new Vector2(0, -86), new Vector2(500, 50), "点击配料罐补货：10金币", 32, null, TextAnchor.MiddleCenter, false);
+    }
+
+    static void BuildPausePanel(Transform root, GameManager gm)
+    {
+        var ui = Ui.Stretch("ui_pause", root);
+        Ui.Blocker("Dim", ui.transform);
+        var p = Ui.Image("Panel", ui.transform, Vector2.Zero, new Vector2(812, 560), "tea/ui_panel").transform;
+        Ui.Label("txt_title", p, new Vector2(0, 170), new Vector2(600, 90), "暂停", 64);
+        Ui.Button("btn_resume", p, new Vector2(0, 30), new Vector2(380, 124), "tea/ui_button_green", "继续", 50, gm, "BtnPause", 1);
+        Ui.Button("btn_menu", p, new Vector2(0, -130), new Vector2(380, 124), "tea/ui_button_orange", "返回菜单", 50, gm, "BtnPause", 2);
+        gm.ui_pause = ui;
+    }
+
+    static void BuildEndPanel(Transform root, GameManager gm)
+    {
+        var ui = Ui.Stretch("ui_end", root);
+        Ui.Blocker("Dim", ui.transform);
+        var p = Ui.Image("Panel", ui.transform, Vector2.Zero, new Vector2(900, 620), "tea/ui_panel").transform;
+        Ui.Label("txt_title", p, new Vector2(0, 192), new Vector2(800, 90), "今日营业结束", 62);
+        Ui.Image("img_coin", p, new Vector2(-145, 92), new Vector2(90, 90), "tea/ts_coin");
+        gm.txt_get_money = Ui.Label("txt_get_money", p, new Vector2(40, 92), new Vector2(260, 90), "+0", 64, Color.FromHex(0xE4572E), TextAnchor.MiddleLeft);
+        gm.txt_npc_num = Ui.Label("txt_npc_num", p, new Vector2(0, 2), new Vector2(700, 64), "服务人数: 0", 44, null, TextAnchor.MiddleCenter, false);
+        gm.txt_get_rate = Ui.Label("txt_get_rate", p, new Vector2(0, -68), new Vector2(700, 64), "评价: 0", 44, null, TextAnchor.MiddleCenter, false);
+        Ui.Button("btn_end_ok", p, new Vector2(0, -178), new Vector2(340, 112), "tea/ui_button_green", "确定", 50, gm, "btnEnd_ok");
+        gm.ui_end = ui;
+    }
+
+    // Templates -----------------------------------------------------------------------------------
+
+    static GameObject BuildFoodTemplate()
+    {
+        var tpl = GameObject.CreateTemplate("sp_food", true);
+        var rt = (RectTransform)tpl.transform;
+        rt.sizeDelta = new Vector2(72, 72);
+        var img = tpl.AddComponent<Image>();
+        img.raycastTarget = false;
+        img.sprite = Ui.Art("tea/ts_food_0");
+        tpl.AddComponent<SpFood>().img_food = img;
+        return tpl;
+    }
+
+    static GameObject BuildNpcTemplate()
+    {
+        var tpl = GameObject.CreateTemplate("sp_npc", true);
+        tpl.tag = "npc";
+        var t = tpl.transform;
+        ((RectTransform)t).sizeDelta = new Vector2(204, 289);
+        // The part above the counter is where a cup is handed over.
+        var col = tpl.AddComponent<BoxCollider2D>();
+        col.size = new Vector2(170, 185);
+        col.offset = new Vector2(0, 45);
+
+        var npc = tpl.AddComponent<SpNpc>();
+        npc.img_npc = Ui.Image("img_npc", t, Vector2.Zero, new Vector2(204, 289), "tea/ts_npc_0_nor");
+
+        // The order bubble: the ordered cup over a two-stage patience bar.
+        var bubble = Ui.Image("img_show", t, new Vector2(104, 218), new Vector2(198, 171), "tea/ts_bubble");
+        npc.img_show = bubble.gameObject;
+        npc.show_bei = new GameObject[3];
+        for (int s = 0; s < 3; s++)
+        {
+            var size = CupSize[s] * 0.45f;
+            var pic = Ui.Image("show_bei_" + s, bubble.transform, new Vector2(0, 24 + (size.Y - CupSize[2].Y * 0.45f) / 2), size, "tea/ts_tea_" + s + "_0_0");
+            pic.gameObject.AddComponent<ShowBei>().img_tea = pic;
+            npc.show_bei[s] = pic.gameObject;
+        }
+        Ui.Image("img_time_bg", bubble.transform, new Vector2(0, -38), new Vector2(140, 19), "tea/ts_bar_bg");
+        npc.img_time = new Image[2];
+        for (int k = 0; k < 2; k++)
+        {
+            var bar = Ui.Image("img_time_" + k, bubble.transform, new Vector2(0, -38), new Vector2(140, 19), "tea/ts_bar_" + k);
+            bar.type = ImageType.Filled;
+            bar.fillMethod = FillMethod.Horizontal;
+            bar.fillOrigin = 0;
+            npc.img_time[k] = bar;
+        }
+
+        // What the customer thinks of the cup, and what it pays.
+        npc.txt_rate = new GameObject[3];
+        for (int k = 0; k < 3; k++)
+            npc.txt_rate[k] = Ui.Image("txt_rate_" + k, t, new Vector2(100, 200), new Vector2(90, 90), "tea/ts_rate_" + k).gameObject;
+        var money = Ui.Image("money_layer", t, new Vector2(-40, 196), new Vector2(160, 70), "tea/ts_money_popup");
+        npc.money_layer = money.gameObject;
+        npc.txt_money = Ui.Label("txt_money", money.transform, new Vector2(16, 0), new Vector2(110, 60), "+0", 38, Ui.Ink);
+        return tpl;
+    }
 }

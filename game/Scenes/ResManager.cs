@@ -1,0 +1,14 @@
+/// <summary>The tea shop's picture tables (filled in by the scene).</summary>
+public class ResManager : SingletonComponent<ResManager>
+{
+    /// <summary>Drink pictures of each cup size, indexed by drink + 3 × ice.</summary>
+    public Sprite[] res_bei_small, res_bei_mid, res_bei_big;
+    /// <summary>Flying topping pictures, by topping button (5 is the ice).</summary>
+    public Sprite[] res_food;
+    /// <summary>Stock pictures of topping buttons 0 to 4, indexed by (stock − 1) / 5.</summary>
+    public Sprite[] res_food_k0, res_food_k1, res_food_k2, res_food_k3, res_food_k4;
+    /// <summary>An empty topping button.</summary>
+    public Sprite res_food_null;
+    /// <summary>Customer pictures by look (8 looks) for each mood.</summary>
+    public Sprite[] res_npc_nor, res_npc_worry, res_npc_happy, res_npc_angry, res_npc_angry2;
+}
