@@ -34,7 +34,6 @@ public static partial class KitchenScene
 
         new GameObject("InitLoader").AddComponent<InitLoader>();
         new GameObject("PauseManager").AddComponent<PauseManager>();
-        new GameObject("TutorialManager").AddComponent<TutorialManager>();
         var ui = new GameObject("UIController").AddComponent<UIController>();
 
         BuildRoom(out var extras);
@@ -56,6 +55,7 @@ public static partial class KitchenScene
         mgc.uiController = ui;
 
         BuildHud(mgc, ui);
+        KitchenTutorial.Build();
     }
 
     // The room ------------------------------------------------------------------------------------
