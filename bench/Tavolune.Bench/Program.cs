@@ -15,6 +15,8 @@ public static class Program
         Console.WriteLine("Tavolune benchmark (" + frames + " frames a run, median of " + runs + " runs)");
         EngineScenario.Register();
         Report("engine: 200 objects, steps, routines, tweens", () => Measure("BenchEngine", null, frames), 50);
+        Report("tea shop: business day, 3 customers, a cup at every station", () => GameScenarios.TeaShop(frames), 100);
+        Report("restaurant: 3 customers, grill cooking, items held and on plates", () => GameScenarios.Restaurant(frames), 150);
         return 0;
     }
 
@@ -24,7 +26,8 @@ public static class Program
         run(); // warm up
         for (int i = 0; i < 5; i++) { var (u, b) = run(); us.Add(u); bytes.Add(b); }
         us.Sort(); bytes.Sort();
-        Console.WriteLine($"{label}: {us[2]:0.0} us/frame (target <= {targetUs} us), {bytes[2]:0.##} bytes allocated/frame (target 0)");
+        Console.WriteLine($"{label}: {us[2]:0.0} us/frame (target <= {targetUs} us), median frame allocates {bytes[2]:0} bytes (target 0); "
+            + $"{LastAllocatingFrames} of the last run's frames allocated, {LastTotalBytes} bytes in all (events such as arrivals)");
     }
 
     /// <summary>Boots a scene headless, lets it settle, then times and weighs the steady frames.</summary>
@@ -34,13 +37,35 @@ public static class Program
         host.FrameTime = 1f / 60f;
         host.Boot(scene);
         setup?.Invoke();
+        return Steady(host, frames, null);
+    }
+
+    public static long LastAllocatingFrames, LastTotalBytes;
+
+    /// <summary>
+    /// Times the frames and weighs each one: the figure is the median frame's allocation (steady
+    /// state); events such as a customer arriving allocate, and are counted separately.
+    /// </summary>
+    public static (double us, double bytes) Steady(HeadlessHost host, int frames, Action restart)
+    {
         host.Step(120);
         GC.Collect();
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(frames);
-        sw.Stop();
-        long a1 = GC.GetAllocatedBytesForCurrentThread();
-        return (sw.Elapsed.TotalMilliseconds * 1000.0 / frames, (a1 - a0) / (double)frames);
+        var perFrame = new long[frames];
+        double ticks = 0;
+        long total = 0, allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (restart != null && i % 120 == 0) restart();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            ticks += Stopwatch.GetTimestamp() - t0;
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
+            total += perFrame[i];
+            if (perFrame[i] > 0) allocating++;
+        }
+        Array.Sort(perFrame);
+        LastAllocatingFrames = allocating; LastTotalBytes = total;
+        return (ticks / Stopwatch.Frequency * 1e6 / frames, perFrame[frames / 2]);
     }
 }

@@ -1,0 +1,63 @@
+namespace Tavolune.Bench;
+
+/// <summary>The game's busy scenes, set up through the game's own operations.</summary>
+public static class GameScenarios
+{
+    /// <summary>A business day with three customers waiting and a cup at every station.</summary>
+    public static (double us, double bytes) TeaShop(int frames)
+    {
+        using var host = new HeadlessHost(1920, 1080);
+        host.FrameTime = 1f / 60f;
+        Tavolune.GameScenes.Register();
+        Store.SetInt("has_agree", 1);
+        for (int i = 0; i < 5; i++) Store.SetInt("food_num" + i, 20);
+        host.Boot("Init");
+        host.StepSeconds(0.5f);
+        AdsManager.GameLvUpMode = false;
+        SceneManager.LoadScene("GameNew");
+        host.Step(2);
+        host.StepSeconds(12f); // three customers have walked in
+        var gm = GameManager.Instance;
+        // Two cups filling at the first two dispensers, one filled at the third.
+        for (int d = 0; d < 3; d++)
+        {
+            var cup = gm.AddBei(d, gm.point_shui[d].localPosition + gm.sp_bei[d].offset_bei);
+            cup.make_shui_index = d; cup.shui_index = d;
+            cup.makeState(1);
+        }
+        // One on the counter, one in the sealing machine (running), one parked.
+        var tai = gm.AddBei(1, gm.point_tai.localPosition + gm.sp_bei[1].offset_bei);
+        tai.make_tai_index = 0; tai.bei_state = 3;
+        var fk = gm.AddBei(2, gm.point_fengkou.localPosition + gm.sp_bei[2].offset_bei);
+        fk.makeState(4);
+        gm.StartFk();
+        var parked = gm.AddBei(0, gm.point_place[0].localPosition + gm.sp_bei[0].offset_bei + gm.sp_bei[0].offset_place);
+        parked.make_place_index = 0; parked.bei_state = 6;
+        if (GameObject.FindGameObjectsWithTag("npc").Length < 3) throw new InvalidOperationException("the busy day did not set up");
+        return Measure(host, frames, restart: () => gm.StartFk());
+    }
+
+    /// <summary>Free play with three seated customers, a patty on the grill, items on a plate and one held.</summary>
+    public static (double us, double bytes) Restaurant(int frames)
+    {
+        using var host = new HeadlessHost(1080, 1800);
+        host.FrameTime = 1f / 60f;
+        Tavolune.GameScenes.Register();
+        Store.SetInt("has_agree", 1);
+        Store.SetString("gameMode", "FREEPLAY");
+        Store.SetInt("IsTutorial", 0);
+        host.Boot("Init");
+        host.StepSeconds(0.5f);
+        SceneManager.LoadScene("Game");
+        host.Step(2);
+        host.StepSeconds(5f); // the countdown is over
+        Tavolune.KitchenScene.BenchmarkBusy();
+        host.Step(10);
+        if (GameObject.FindGameObjectsWithTag("customer").Length < 3 || SceneManager.ActiveName != "Game")
+            throw new InvalidOperationException("the busy kitchen did not set up");
+        return Measure(host, frames, null);
+    }
+
+    static (double us, double bytes) Measure(HeadlessHost host, int frames, Action restart) =>
+        Program.Steady(host, frames, restart);
+}
