@@ -1,3 +1,5 @@
+using Tavolune.Engine.Desktop;
+
 namespace Tavolune;
 
 public static class Program
@@ -5,6 +7,6 @@ public static class Program
     public static int Main(string[] args)
     {
         GameScenes.Register();
-        return 0;
+        return DesktopHost.Run(DesktopOptions.Parse(args));
     }
 }

@@ -61,7 +61,15 @@ internal static class DrawListBuilder
             if (r.destroyed || !r.enabled_ || !r.gameObject.activeInHierarchy) continue;
             sortBuf[n++] = r;
         }
-        Array.Sort(sortBuf, 0, n, order);
+        // Insertion sort: stable, allocation-free, and quick on the almost-sorted order of frame
+        // after frame.
+        for (int i = 1; i < n; i++)
+        {
+            var x = sortBuf[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(sortBuf[j], x) > 0) { sortBuf[j + 1] = sortBuf[j]; j--; }
+            sortBuf[j + 1] = x;
+        }
         float h = Screen.height;
         for (int i = 0; i < n; i++)
         {

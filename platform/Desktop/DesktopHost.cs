@@ -1,0 +1,372 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tavolune.Engine.Desktop;
+
+/// <summary>Whether a window can be opened at all (Linux: an X display to connect to).</summary>
+internal static class DisplayCheck
+{
+    /// <summary>Null when a window can be tried; otherwise why not.</summary>
+    public static string Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        try
+        {
+            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return "the display " + display + " does not answer";
+            XCloseDisplay(d);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the X library here, let the window library have its own try.
+        }
+        return null;
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+}
+
+/// <summary>What the last <see cref="DesktopHost.Run"/> did, for checks and benchmarks.</summary>
+public sealed class DesktopRunStats
+{
+    /// <summary>Frames the world ran.</summary>
+    public int Frames { get; internal set; }
+    /// <summary>The frame after which allocations were counted (the warm-up before it is not counted).</summary>
+    public int WarmUpFrames { get; internal set; }
+    /// <summary>Bytes the main thread allocated from the end of the warm-up to the last frame.</summary>
+    public long AllocatedAfterWarmUp { get; internal set; }
+    /// <summary>Frames counted in <see cref="AllocatedAfterWarmUp"/>.</summary>
+    public int MeasuredFrames => Math.Max(0, Frames - WarmUpFrames);
+    /// <summary>Pictures rasterised into textures (first sizes and later ones).</summary>
+    public int SpriteRasterisations { get; internal set; }
+    public TimeSpan Elapsed { get; internal set; }
+    /// <summary>The screenshot that was written, as a full path (null when none was).</summary>
+    public string ScreenshotWritten { get; internal set; }
+}
+
+/// <summary>
+/// The desktop host: a Raylib window that runs the world frame by frame, paints its draw list
+/// (pictures and labels through Skia), plays its sounds, stands in for the phone's advertising and
+/// saves the store when the game ends.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Facts about the last run (null before the first).</summary>
+    public static DesktopRunStats LastRun { get; private set; }
+
+    /// <summary>Opens the window and runs the game until it quits, the window is closed or the frame count is reached.
+    /// Returns the process exit code: 0 when all went well, 2 for a bad command line, 1 for a failure.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Problems.Count > 0)
+        {
+            foreach (var p in options.Problems) Console.Error.WriteLine("Tavolune: " + p);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        var run = new HostRun(options);
+        try
+        {
+            return run.Run();
+        }
+        finally
+        {
+            LastRun = run.Stats;
+            run.Dispose();
+        }
+    }
+
+    sealed class HostRun : IDisposable
+    {
+        static readonly (KeyboardKey from, Key to)[] Keys =
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left),
+            (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        };
+
+        readonly DesktopOptions options;
+        public readonly DesktopRunStats Stats = new();
+        readonly DrawList drawList = new();
+        readonly FocusTracker focus = new();
+        readonly Action<DrawList> paint;
+        ArtLibrary art;
+        SpriteTextures sprites;
+        TextTextures texts;
+        FontSet fonts;
+        Painter painter;
+        AdHost ads;
+        AdOverlayPainter adPainter;
+        IAudioBackend audio;
+        bool windowOpen;
+        PixelRect viewport;
+        int windowWidth, windowHeight;
+        int targetFps = -1;
+        bool blockUntilRelease, inputGated;
+        volatile bool quitSignal;
+        PosixSignalRegistration sigterm;
+
+        public HostRun(DesktopOptions options)
+        {
+            this.options = options;
+            paint = PaintScene;
+        }
+
+        void PaintScene(DrawList list) => painter.PaintScene(list, viewport);
+
+        public int Run()
+        {
+            var clock = Stopwatch.StartNew();
+            DesktopLog.Start(options.LogPath);
+            try
+            {
+                if (!SceneManager.Has(options.Scene))
+                {
+                    DesktopLog.Error("There is no scene named \"" + options.Scene + "\"; the game has: " + string.Join(", ", SceneManager.Names) + ".");
+                    return 2;
+                }
+
+                string storePath = options.StorePath ?? StorePaths.DefaultFile();
+                Store.Current = new KeyValueStore(storePath);
+                DesktopLog.Info("Saved data: " + Store.Current.FilePath);
+
+                if (!OpenWindow()) return 1;
+                Console.CancelKeyPress += OnCancelKey;
+                try { sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSigterm); }
+                catch (PlatformNotSupportedException) { /* no such signal here */ }
+
+                string artFolder = options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art");
+                art = new ArtLibrary(artFolder);
+                if (!Directory.Exists(art.Folder)) DesktopLog.Warning("The art folder " + art.Folder + " does not exist; every picture shows as a grey box.");
+                art.StartReadingAll();
+                sprites = new SpriteTextures(art);
+                fonts = FontSet.Discover();
+                texts = new TextTextures(fonts);
+                painter = new Painter(sprites, texts);
+                ads = new AdHost(options.AdsObjectName);
+                adPainter = new AdOverlayPainter(texts);
+
+                audio = RaylibAudio.Start();
+                AudioListener.Backend = audio;
+                HostBridge.Activity = ads;
+
+                Layout(); // the scenes are built for the window's size
+                World.Boot(options.Scene);
+                AudioListener.Backend = audio;
+                HostBridge.Activity = ads;
+
+                Loop();
+                Store.Save();
+                Stats.Elapsed = clock.Elapsed;
+                Stats.SpriteRasterisations = sprites.RasterCount;
+                ReportAllocations();
+                return 0;
+            }
+            catch (Exception e)
+            {
+                DesktopLog.Error("The desktop host stopped: " + e);
+                try { Store.Save(); } catch (Exception) { /* the store reports its own failures */ }
+                return 1;
+            }
+        }
+
+        bool OpenWindow()
+        {
+            // Raylib crashes instead of failing when there is no display to open a window on: look first.
+            string noDisplay = DisplayCheck.Problem();
+            if (noDisplay != null)
+            {
+                DesktopLog.Error("The window could not be opened: " + noDisplay + ". Run the game on a desktop, or under xvfb-run.");
+                return false;
+            }
+            DesktopLog.CaptureRaylib();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, "Tavolune");
+            if (!Raylib.IsWindowReady())
+            {
+                DesktopLog.Error("The window could not be opened. Is there a display (DISPLAY set, or run under xvfb-run)?");
+                return false;
+            }
+            windowOpen = true;
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            Raylib.SetWindowMinSize(320, 180);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return true;
+        }
+
+        void OnCancelKey(object sender, ConsoleCancelEventArgs e)
+        {
+            e.Cancel = true;
+            quitSignal = true;
+        }
+
+        void OnSigterm(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            quitSignal = true;
+        }
+
+        void Loop()
+        {
+            int frame = 0;
+            long allocatedAtWarmUp = 0;
+            int warmUp = options.Frames > 0 ? Math.Clamp(options.Frames / 3, 1, 120) : 120;
+            Stats.WarmUpFrames = warmUp;
+
+            while (true)
+            {
+                // Closing the window (or being told to stop) ends the game as its own quit does.
+                if (Raylib.WindowShouldClose() || quitSignal)
+                {
+                    if (!Application.QuitRequested) Application.Quit();
+                    break;
+                }
+                if (Application.QuitRequested) break;
+                if (options.Frames > 0 && frame >= options.Frames) break;
+                frame++;
+
+                float dt = options.FixedDeltaTime > 0 ? options.FixedDeltaTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+                if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+                Layout();
+                if (focus.Update(Raylib.IsWindowFocused(), out bool focused)) World.NotifyFocus(focused);
+                FeedInput(dt);
+
+                double now = Raylib.GetTime();
+                sprites.BeginFrame(now);
+                texts.BeginFrame(now);
+
+                Raylib.BeginDrawing();
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                painter.PaintBars(windowWidth, windowHeight, viewport, SceneManager.Active?.sideDecoration);
+                World.Frame(dt, drawList, paint);
+                adPainter.Paint(ads, windowWidth, windowHeight, viewport);
+                if (frame == options.ScreenshotAt) Capture(options.ScreenshotPath, frame);
+                Raylib.EndBlendMode();
+                Raylib.EndDrawing();
+
+                Stats.Frames = frame;
+                if (frame == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (frame > warmUp) Stats.AllocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            }
+
+            if (options.ScreenshotPath != null && options.ScreenshotAt == 0) RepaintAndCapture();
+        }
+
+        void Layout()
+        {
+            windowWidth = Math.Max(1, Raylib.GetScreenWidth());
+            windowHeight = Math.Max(1, Raylib.GetScreenHeight());
+            var reference = SceneManager.Active?.referenceResolution ?? new Vector2(1920, 1080);
+            viewport = Letterbox.Fit(windowWidth, windowHeight, reference.X, reference.Y);
+            Screen.SetSize(viewport.Width, viewport.Height);
+        }
+
+        void FeedInput(float dt)
+        {
+            var feed = Input.Feed;
+            var mouse = Raylib.GetMousePosition();
+            bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+
+            bool wasShowing = ads.Active;
+            ads.Update(dt, pressed, mouse, escape, viewport);
+            bool showing = ads.Active;
+            // The press that closes a card is the card's: the game sees the button only after it is let go.
+            if (wasShowing && held) blockUntilRelease = true;
+            if (!held) blockUntilRelease = false;
+
+            if (showing != inputGated)
+            {
+                inputGated = showing;
+                EventSystem.enabled = !showing;
+            }
+
+            var p = Letterbox.ToViewport(viewport, mouse, out bool inside);
+            feed.mousePosition = p;
+            feed.mouseHeld = held && !showing && !blockUntilRelease;
+            feed.pointerInside = inside && !showing;
+            feed.wheel = showing ? 0 : Raylib.GetMouseWheelMove();
+            if (showing || wasShowing) return; // keys pressed over a card are the card's
+            for (int i = 0; i < Keys.Length; i++)
+                if (Raylib.IsKeyPressed(Keys[i].from)) feed.keysDown.Add(Keys[i].to);
+        }
+
+        void RepaintAndCapture()
+        {
+            // The last frame again, from the same draw list, so the picture is exactly what was shown.
+            Raylib.BeginDrawing();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            painter.PaintBars(windowWidth, windowHeight, viewport, SceneManager.Active?.sideDecoration);
+            painter.PaintScene(drawList, viewport);
+            adPainter.Paint(ads, windowWidth, windowHeight, viewport);
+            Capture(options.ScreenshotPath, Stats.Frames);
+            Raylib.EndBlendMode();
+            Raylib.EndDrawing();
+        }
+
+        void Capture(string path, int frame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            string full = Path.GetFullPath(path);
+            try
+            {
+                string folder = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            }
+            catch (Exception e)
+            {
+                DesktopLog.Warning("The screenshot folder for " + full + " could not be made: " + e.Message);
+                return;
+            }
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                Stats.ScreenshotWritten = full;
+                DesktopLog.Info("Screenshot saved: " + full + " (" + windowWidth + "x" + windowHeight + ", frame " + frame + ")");
+            }
+            else DesktopLog.Warning("The screenshot could not be written to " + full);
+        }
+
+        void ReportAllocations()
+        {
+            if (Stats.MeasuredFrames <= 0) return;
+            DesktopLog.Info("Ran " + Stats.Frames + " frames; after frame " + Stats.WarmUpFrames + " the main thread allocated "
+                + Stats.AllocatedAfterWarmUp + " bytes (" + (Stats.AllocatedAfterWarmUp / Stats.MeasuredFrames) + " a frame).");
+        }
+
+        public void Dispose()
+        {
+            Console.CancelKeyPress -= OnCancelKey;
+            sigterm?.Dispose();
+            if (inputGated) EventSystem.enabled = true;
+            if (HostBridge.Activity == ads) HostBridge.Activity = null;
+            if (AudioListener.Backend == audio) AudioListener.Backend = new SilentAudio();
+            (audio as IDisposable)?.Dispose();
+            texts?.Dispose();
+            sprites?.Dispose();
+            art?.Dispose();
+            fonts?.Dispose();
+            if (windowOpen) Raylib.CloseWindow();
+            windowOpen = false;
+            DesktopLog.Stop();
+        }
+    }
+}

@@ -1,0 +1,323 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+
+namespace Tavolune.Engine.Desktop;
+
+/// <summary>
+/// Textures of the sprites, made from their SVG pictures at the sizes they are shown. The first
+/// texture of a sprite is made at once; later sizes (the window grew, a sprite is zoomed) are
+/// made by a background thread while the nearest existing texture stands in. Sizes unused for a
+/// few seconds are released.
+/// </summary>
+internal sealed class SpriteTextures : IDisposable
+{
+    /// <summary>Seconds a texture may go undrawn before it is released.</summary>
+    public const double KeepSeconds = 5;
+    /// <summary>Above this many bytes of textures, the least recently drawn go first.</summary>
+    public const long BudgetBytes = 768L * 1024 * 1024;
+
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Level, Width, Height;
+        public bool Repeat;
+        public double LastUsed;
+        public long Bytes => (long)Width * Height * 4;
+    }
+
+    sealed class Slot
+    {
+        public ArtPicture Art;
+        public readonly List<Entry> Sizes = new(2);
+        public bool Repeat;
+        public bool Reported;
+        public int PendingLevel = int.MinValue;
+    }
+
+    sealed class Job
+    {
+        public Slot Slot;
+        public int Level, Width, Height;
+        public byte[] Pixels;
+        public string Problem;
+    }
+
+    readonly ArtLibrary art;
+    Slot[] slots = new Slot[256];
+    readonly List<Slot> live = new(256);
+    long totalBytes;
+    byte[] scratch = new byte[256 * 256 * 4];
+    double now, nextSweep;
+
+    readonly BlockingCollection<Job> requests = new(new ConcurrentQueue<Job>());
+    readonly ConcurrentQueue<Job> finished = new();
+    readonly Thread worker;
+
+    /// <summary>Textures made so far (first sizes and later ones), for diagnostics.</summary>
+    public int RasterCount { get; private set; }
+    public long TextureBytes => totalBytes;
+
+    public SpriteTextures(ArtLibrary art)
+    {
+        this.art = art;
+        worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sprite rasteriser" };
+        worker.Start();
+    }
+
+    /// <summary>Takes in the textures finished in the background and releases unused ones. Once a frame.</summary>
+    public void BeginFrame(double time)
+    {
+        now = time;
+        // A few uploads a frame keep a burst of new sizes from stalling one frame.
+        for (int i = 0; i < 4 && finished.TryDequeue(out var job); i++) Adopt(job);
+        if (now >= nextSweep)
+        {
+            nextSweep = now + 1;
+            Sweep();
+        }
+    }
+
+    /// <summary>
+    /// The texture to draw a sprite with over <paramref name="destWidth"/> by <paramref name="destHeight"/>
+    /// window pixels, the source rectangle spanning <paramref name="uSpan"/> by <paramref name="vSpan"/>.
+    /// False when the sprite cannot be drawn (missing or broken file: it is logged once).
+    /// </summary>
+    public bool TryGet(Sprite sprite, float destWidth, float destHeight, float uSpan, float vSpan, bool repeat, out Texture2D texture)
+    {
+        texture = default;
+        var slot = SlotOf(sprite);
+        var a = slot.Art;
+        if (!a.EnsureLoaded())
+        {
+            if (!slot.Reported)
+            {
+                slot.Reported = true;
+                DesktopLog.Warning("Sprite \"" + sprite.name + "\" cannot be drawn: " + a.Problem + ". A grey box stands in for it.");
+            }
+            return false;
+        }
+
+        var b = a.Bounds;
+        float scale = RasterSize.NeededScale(b.Width, b.Height, destWidth, destHeight, uSpan, vSpan);
+        int level = RasterSize.LevelFor(scale, b.Width, b.Height);
+        if (repeat && !slot.Repeat) slot.Repeat = true;
+
+        var entry = Pick(slot, level);
+        if (entry == null)
+        {
+            if (slot.Sizes.Count == 0)
+            {
+                entry = MakeNow(slot, level);
+                if (entry == null) return false;
+            }
+            else
+            {
+                if (slot.PendingLevel == int.MinValue) Request(slot, level);
+                entry = Nearest(slot, level);
+            }
+        }
+
+        if (slot.Repeat && !entry.Repeat)
+        {
+            // Wrapping is texture state: draws already batched with this texture must go out first.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetTextureWrap(entry.Texture, TextureWrap.Repeat);
+            entry.Repeat = true;
+        }
+        entry.LastUsed = now;
+        texture = entry.Texture;
+        return true;
+    }
+
+    /// <summary>The picture behind a sprite.</summary>
+    public ArtPicture ArtFor(Sprite sprite) => SlotOf(sprite).Art;
+
+    Slot SlotOf(Sprite sprite)
+    {
+        int id = sprite.id;
+        if (id >= slots.Length) Array.Resize(ref slots, Math.Max(slots.Length * 2, id + 1));
+        var s = slots[id];
+        if (s == null)
+        {
+            s = new Slot { Art = art.For(sprite) };
+            slots[id] = s;
+            live.Add(s);
+        }
+        return s;
+    }
+
+    /// <summary>The smallest texture at least as large as needed and not too much larger.</summary>
+    static Entry Pick(Slot slot, int level)
+    {
+        Entry best = null;
+        var sizes = slot.Sizes;
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            var e = sizes[i];
+            if (e.Level < level || e.Level > level + RasterSize.ReuseSteps) continue;
+            if (best == null || e.Level < best.Level) best = e;
+        }
+        return best;
+    }
+
+    static Entry Nearest(Slot slot, int level)
+    {
+        Entry best = null;
+        int bestDistance = int.MaxValue;
+        var sizes = slot.Sizes;
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            var e = sizes[i];
+            // Larger ones look better scaled down than smaller ones scaled up.
+            int d = e.Level >= level ? e.Level - level : (level - e.Level) * 2;
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        return best;
+    }
+
+    Entry MakeNow(Slot slot, int level)
+    {
+        var b = slot.Art.Bounds;
+        RasterSize.PixelSize(b.Width, b.Height, level, out int w, out int h);
+        int bytes = w * h * 4;
+        if (scratch.Length < bytes) scratch = new byte[bytes];
+        try
+        {
+            Rasterizer.DrawPicture(slot.Art.Picture, b, w, h, scratch);
+        }
+        catch (Exception e)
+        {
+            if (!slot.Reported)
+            {
+                slot.Reported = true;
+                DesktopLog.Warning("Sprite \"" + slot.Art.Name + "\" could not be drawn at " + w + "x" + h + ": " + e.Message + ". A grey box stands in for it.");
+            }
+            return null;
+        }
+        return Add(slot, level, w, h, scratch);
+    }
+
+    Entry Add(Slot slot, int level, int w, int h, byte[] pixels)
+    {
+        var e = new Entry
+        {
+            Texture = Rasterizer.Upload(pixels, w, h, slot.Repeat),
+            Level = level,
+            Width = w,
+            Height = h,
+            Repeat = slot.Repeat,
+            LastUsed = now,
+        };
+        slot.Sizes.Add(e);
+        totalBytes += e.Bytes;
+        RasterCount++;
+        if (totalBytes > BudgetBytes) TrimToBudget();
+        return e;
+    }
+
+    void Request(Slot slot, int level)
+    {
+        var b = slot.Art.Bounds;
+        RasterSize.PixelSize(b.Width, b.Height, level, out int w, out int h);
+        slot.PendingLevel = level;
+        requests.Add(new Job { Slot = slot, Level = level, Width = w, Height = h });
+    }
+
+    void Work()
+    {
+        try
+        {
+            foreach (var job in requests.GetConsumingEnumerable())
+            {
+                try
+                {
+                    var pic = job.Slot.Art.Picture;
+                    if (pic == null) job.Problem = "the picture was released";
+                    else
+                    {
+                        job.Pixels = new byte[job.Width * job.Height * 4];
+                        Rasterizer.DrawPicture(pic, job.Slot.Art.Bounds, job.Width, job.Height, job.Pixels);
+                    }
+                }
+                catch (Exception e)
+                {
+                    job.Problem = e.Message;
+                    job.Pixels = null;
+                }
+                finished.Enqueue(job);
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // Shutting down.
+        }
+    }
+
+    void Adopt(Job job)
+    {
+        var slot = job.Slot;
+        slot.PendingLevel = int.MinValue;
+        if (job.Pixels == null)
+        {
+            if (job.Problem != null) DesktopLog.Warning("Sprite \"" + slot.Art.Name + "\" could not be drawn at " + job.Width + "x" + job.Height + ": " + job.Problem);
+            return;
+        }
+        for (int i = 0; i < slot.Sizes.Count; i++)
+            if (slot.Sizes[i].Level == job.Level) return;
+        Add(slot, job.Level, job.Width, job.Height, job.Pixels);
+    }
+
+    void Sweep()
+    {
+        double cutoff = now - KeepSeconds;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var sizes = live[i].Sizes;
+            for (int j = sizes.Count - 1; j >= 0; j--)
+            {
+                if (sizes[j].LastUsed < cutoff) Release(sizes, j);
+            }
+        }
+    }
+
+    void TrimToBudget()
+    {
+        // Rare: drop the least recently drawn textures (not the ones drawn this frame) until under budget.
+        while (totalBytes > BudgetBytes)
+        {
+            List<Entry> owner = null;
+            int index = -1;
+            double oldest = now;
+            for (int i = 0; i < live.Count; i++)
+            {
+                var sizes = live[i].Sizes;
+                for (int j = 0; j < sizes.Count; j++)
+                {
+                    if (sizes[j].LastUsed < oldest) { oldest = sizes[j].LastUsed; owner = sizes; index = j; }
+                }
+            }
+            if (owner == null) return;
+            Release(owner, index);
+        }
+    }
+
+    void Release(List<Entry> sizes, int index)
+    {
+        var e = sizes[index];
+        Raylib.UnloadTexture(e.Texture);
+        totalBytes -= e.Bytes;
+        sizes.RemoveAt(index);
+    }
+
+    public void Dispose()
+    {
+        requests.CompleteAdding();
+        worker.Join(2000);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var sizes = live[i].Sizes;
+            for (int j = sizes.Count - 1; j >= 0; j--) Release(sizes, j);
+        }
+        requests.Dispose();
+    }
+}

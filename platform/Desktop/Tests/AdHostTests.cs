@@ -1,0 +1,134 @@
+using Tavolune.Engine.Desktop;
+
+namespace Tavolune.Engine.Desktop.Tests;
+
+/// <summary>Records the host's answers as the game's ads object would receive them.</summary>
+public class AnswerRecorder : Script
+{
+    public static readonly List<string> Received = new();
+    public void videoSuccess() => Received.Add("videoSuccess");
+    public void hideLoadSkip() => Received.Add("hideLoadSkip");
+    public void hideLoad() => Received.Add("hideLoad");
+}
+
+public sealed class AdHostTests : IDisposable
+{
+    static readonly PixelRect Viewport = new(0, 0, 1280, 720);
+    readonly HeadlessHost host;
+    readonly AdHost ads = new("AdsManager");
+    readonly TextWriter oldOut = Console.Out;
+    readonly StringWriter log = new();
+
+    public AdHostTests()
+    {
+        Console.SetOut(log);
+        SceneManager.Register(new SceneDefinition
+        {
+            name = "AdAnswers",
+            build = () => new GameObject("AdsManager").AddComponent<AnswerRecorder>(),
+        });
+        host = new HeadlessHost(1280, 720);
+        host.Boot("AdAnswers");
+        AnswerRecorder.Received.Clear();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Console.SetOut(oldOut);
+    }
+
+    /// <summary>Runs the card for some real seconds in frames of 1/60 s, then lets the world deliver answers.</summary>
+    void Run(float seconds, bool pressAtEnd = false, Vector2 at = default, bool escapeAtEnd = false)
+    {
+        int frames = (int)MathF.Round(seconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            bool last = i == frames - 1;
+            ads.Update(1f / 60f, pressAtEnd && last, at, escapeAtEnd && last, Viewport);
+        }
+        host.Step(1);
+    }
+
+    Vector2 CloseButton => AdLayout.For(AdKind.RewardVideo, Viewport).CloseCentre;
+
+    [Fact]
+    public void AVideoWatchedToTheEndEarnsTheReward()
+    {
+        ads.Call("showRewardVideoAD", new object[] { 0 });
+        Assert.Equal(AdKind.RewardVideo, ads.Showing);
+        Run(4.9f);
+        Assert.True(ads.Active);
+        Assert.Empty(AnswerRecorder.Received);
+        Assert.Equal(1, ads.SecondsLeft);
+        Run(0.2f);
+        Assert.False(ads.Active);
+        Assert.Equal(new[] { "videoSuccess" }, AnswerRecorder.Received);
+    }
+
+    [Theory]
+    [InlineData("close button", true, false)]
+    [InlineData("escape", false, true)]
+    public void AVideoClosedEarlyIsReportedAsSkipped(string how, bool click, bool escape)
+    {
+        ads.Call("showRewardVideoAD", new object[] { 0 });
+        Run(2f, pressAtEnd: click, at: CloseButton, escapeAtEnd: escape);
+        Assert.False(ads.Active, how);
+        Assert.Equal(new[] { "hideLoadSkip" }, AnswerRecorder.Received);
+        Run(5f); // nothing more comes later
+        Assert.Single(AnswerRecorder.Received);
+    }
+
+    [Fact]
+    public void ClicksOnTheVideoOutsideTheCloseButtonDoNothing()
+    {
+        ads.Call("showRewardVideoAD", new object[] { 0 });
+        var l = AdLayout.For(AdKind.RewardVideo, Viewport);
+        Run(1f, pressAtEnd: true, at: new Vector2(l.CardX + l.CardW / 2, l.CardY + l.CardH / 2));
+        Run(1f, pressAtEnd: true, at: new Vector2(5, 5)); // outside the card
+        Assert.True(ads.Active);
+        Assert.Empty(AnswerRecorder.Received);
+    }
+
+    [Fact]
+    public void TheThankYouCardClosesByItselfWithinThreeSecondsOrOnAClick()
+    {
+        ads.Call("ShowInterstitialAD", Array.Empty<object>());
+        Assert.Equal(AdKind.Interstitial, ads.Showing);
+        Run(2.5f);
+        Assert.True(ads.Active);
+        Run(0.5f);
+        Assert.False(ads.Active);
+
+        ads.Call("ShowInterstitialAD", Array.Empty<object>());
+        Run(0.5f, pressAtEnd: true, at: new Vector2(5, 5));
+        Assert.False(ads.Active);
+        Assert.Empty(AnswerRecorder.Received); // it owes the game no answer
+    }
+
+    [Fact]
+    public void AThankYouCardNeverCutsAVideoShort()
+    {
+        ads.Call("showRewardVideoAD", new object[] { 0 });
+        Run(1f);
+        ads.Call("ShowInterstitialAD", Array.Empty<object>());
+        ads.Call("showRewardVideoAD", new object[] { 0 }); // a second request while one plays
+        Assert.Equal(AdKind.RewardVideo, ads.Showing);
+        Run(4.1f);
+        Assert.Equal(new[] { "videoSuccess" }, AnswerRecorder.Received);
+    }
+
+    [Fact]
+    public void TheKitStartsOnceAndUnknownOperationsAreIgnored()
+    {
+        ads.Call("initGameSDK", Array.Empty<object>());
+        ads.Call("initGameSDK", Array.Empty<object>());
+        ads.Call("openShop", Array.Empty<object>());
+        ads.Call("openShop", Array.Empty<object>());
+        Assert.True(ads.KitStarted);
+        Assert.False(ads.Active);
+        string text = log.ToString();
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, "Advertising kit started"));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, "openShop"));
+    }
+}

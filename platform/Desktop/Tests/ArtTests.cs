@@ -1,0 +1,101 @@
+using SkiaSharp;
+using Tavolune.Engine.Desktop;
+
+namespace Tavolune.Engine.Desktop.Tests;
+
+public sealed class ArtTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tavolune-art-" + Guid.NewGuid().ToString("N"));
+    readonly TextWriter oldOut = Console.Out;
+
+    public ArtTests()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "tea"));
+        Console.SetOut(TextWriter.Null);
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(oldOut);
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    string Write(string name, string svg)
+    {
+        string path = Path.Combine(folder, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");
+        File.WriteAllText(path, svg);
+        return path;
+    }
+
+    // Left half opaque red, right half blue at half opacity, in a 10 by 10 view box.
+    const string HalfAndHalf =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='10' height='10' viewBox='0 0 10 10'>" +
+        "<rect x='0' y='0' width='5' height='10' fill='#FF0000'/>" +
+        "<rect x='5' y='0' width='5' height='10' fill='#0000FF' fill-opacity='0.5'/></svg>";
+
+    [Fact]
+    public void PicturesAreDrawnStretchedIntoPremultipliedPixels()
+    {
+        var art = new ArtPicture("tea/half", Write("tea/half", HalfAndHalf));
+        Assert.True(art.EnsureLoaded(), art.Problem);
+        Assert.Equal((10f, 10f), (art.Bounds.Width, art.Bounds.Height));
+
+        var pixels = new byte[40 * 10 * 4];
+        Rasterizer.DrawPicture(art.Picture, art.Bounds, 40, 10, pixels);
+        (int r, int g, int b, int a) At(int x, int y) { int i = (y * 40 + x) * 4; return (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]); }
+
+        Assert.Equal((255, 0, 0, 255), At(5, 5));   // red in RGBA order
+        Assert.Equal((255, 0, 0, 255), At(19, 5));  // the red half spans half of the stretched width
+        var blue = At(30, 5);
+        Assert.InRange(blue.a, 126, 129);
+        Assert.Equal(blue.a, blue.b);                // premultiplied: colour never exceeds alpha
+        Assert.Equal((0, 0), (blue.r, blue.g));
+        art.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, "there is no file")]
+    [InlineData("this is not svg at all", "tea/bad")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg'><rect width='5' height='5'/>", "tea/bad")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='10' height='10'><rect", "tea/bad")]
+    public void AMissingOrBrokenFileIsAReasonNotACrash(string content, string mentioned)
+    {
+        string path = content == null ? Path.Combine(folder, "tea", "bad.svg") : Write("tea/bad", content);
+        var art = new ArtPicture("tea/bad", path);
+        Assert.False(art.EnsureLoaded());
+        Assert.Null(art.Picture);
+        Assert.Contains(mentioned, art.Problem.Replace('\\', '/'));
+        Assert.False(art.EnsureLoaded()); // asked again, the same answer and no second attempt to throw
+    }
+
+    [Fact]
+    public void TheLibraryFindsPicturesBySpriteNameAndReadsTheFolderAhead()
+    {
+        Write("tea/cup", HalfAndHalf);
+        File.WriteAllText(Path.Combine(folder, "plain.svg"), HalfAndHalf);
+        using var lib = new ArtLibrary(folder);
+        var cup = lib.For(Sprite.Get("tea/cup"));
+        Assert.Same(cup, lib.For(Sprite.Get("tea/cup")));
+        Assert.Equal(Path.Combine(folder, "tea", "cup.svg"), cup.FilePath);
+
+        lib.StartReadingAll();
+        var plain = lib.For(Sprite.Get("plain"));
+        for (int i = 0; i < 500 && !(cup.IsRead && plain.IsRead); i++) Thread.Sleep(10);
+        Assert.True(cup.IsRead && plain.IsRead, "the background readers did not read the folder");
+        Assert.NotNull(cup.Picture);
+    }
+
+    [Fact]
+    public void LabelsFindAFaceWithChineseCharacters()
+    {
+        // The machine set-up installs a Chinese font; without one every label shows boxes.
+        using var fonts = FontSet.Discover();
+        Assert.True(fonts.HasChinese, FontSet.MissingChineseMessage);
+        var runs = new List<(SKTypeface face, string text)>();
+        fonts.Runs("Tavolune 奶茶 12", false, runs);
+        Assert.Single(runs);
+        Assert.Equal("Tavolune 奶茶 12", runs[0].text);
+        using var font = new SKFont(runs[0].face);
+        Assert.True(font.ContainsGlyphs("奶茶"));
+    }
+}
