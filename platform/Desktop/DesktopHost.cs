@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -141,6 +142,7 @@ public static class DesktopHost
                 DesktopLog.Info("Saved data: " + Store.Current.FilePath);
 
                 if (!OpenWindow()) return 1;
+                if (options.Blank) { BlankLoop(); return 0; }
                 Console.CancelKeyPress += OnCancelKey;
                 try { sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSigterm); }
                 catch (PlatformNotSupportedException) { /* no such signal here */ }
@@ -167,6 +169,8 @@ public static class DesktopHost
 
                 Loop();
                 Store.Save();
+                ReportFrameTimes(frameTimes);
+                DesktopLog.Info("Peak memory: " + PeakMemoryKiB() + " KiB");
                 Stats.Elapsed = clock.Elapsed;
                 Stats.SpriteRasterisations = sprites.RasterCount;
                 ReportAllocations();
@@ -248,6 +252,7 @@ public static class DesktopHost
                 sprites.BeginFrame(now);
                 texts.BeginFrame(now);
 
+                double frameStart = Raylib.GetTime();
                 Raylib.BeginDrawing();
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -257,6 +262,8 @@ public static class DesktopHost
                 if (frame == options.ScreenshotAt) Capture(options.ScreenshotPath, frame);
                 Raylib.EndBlendMode();
                 Raylib.EndDrawing();
+                if (frame > warmUp && frameTimes.Count < frameTimes.Capacity) frameTimes.Add((Raylib.GetTime() - frameStart) * 1000.0);
+                AfterFrame(frame);
 
                 Stats.Frames = frame;
                 if (frame == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -264,6 +271,93 @@ public static class DesktopHost
             }
 
             if (options.ScreenshotPath != null && options.ScreenshotAt == 0) RepaintAndCapture();
+        }
+
+        readonly HashSet<string> scenesDrawn = new();
+        readonly List<double> frameTimes = new(20000);
+        bool gotoDone;
+        string lastProbeScene;
+
+        /// <summary>Start-up timing, the development jump to a scene, quitting on a scene, the layout probe.</summary>
+        void AfterFrame(int frame)
+        {
+            string scene = SceneManager.ActiveName;
+            if (scene != null && scenesDrawn.Add(scene))
+            {
+                DesktopLog.Info("First frame of " + scene + " drawn " + SinceStart().ToString("0", CultureInfo.InvariantCulture) + " ms after the process started");
+                if (scene == options.QuitOnFirstFrameOf) quitSignal = true;
+            }
+            if (options.GotoScene != null && !gotoDone && scene == "Menu" && SceneManager.Has(options.GotoScene))
+            {
+                gotoDone = true;
+                SceneManager.LoadScene(options.GotoScene);
+            }
+            if (options.ProbePath != null && (frame % 10 == 0 || scene != lastProbeScene))
+            {
+                lastProbeScene = scene;
+                WriteProbe();
+            }
+        }
+
+        void WriteProbe()
+        {
+            try
+            {
+                string text = "# window\t" + windowWidth + "\t" + windowHeight + "\n# frame\t" + Time.frameCount + "\n"
+                    + LayoutProbe.Describe(viewport.X, viewport.Y, 1f);
+                string tmp = options.ProbePath + ".tmp";
+                File.WriteAllText(tmp, text);
+                File.Move(tmp, options.ProbePath, true);
+            }
+            catch (Exception e) { DesktopLog.Warning("The layout probe could not be written: " + e.Message); }
+        }
+
+        static double SinceStart()
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+
+        /// <summary>The peak resident memory of the process (VmHWM), or -1 where it cannot be read.</summary>
+        internal static long PeakMemoryKiB()
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
+            }
+            catch (Exception) { }
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return self.PeakWorkingSet64 / 1024;
+        }
+
+        /// <summary>A window that only clears itself, for comparison with the game's own figures.</summary>
+        void BlankLoop()
+        {
+            int frame = 0;
+            var times = new List<double>();
+            Raylib.SetTargetFPS(options.FixedDeltaTime > 0 ? 0 : 60);
+            while (!Raylib.WindowShouldClose() && !quitSignal && (options.Frames == 0 || frame < options.Frames))
+            {
+                frame++;
+                double t0 = Raylib.GetTime();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(43, 30, 25, 255));
+                Raylib.EndDrawing();
+                times.Add((Raylib.GetTime() - t0) * 1000.0);
+                if (frame == 1) DesktopLog.Info("First frame of blank window drawn " + SinceStart().ToString("0", CultureInfo.InvariantCulture) + " ms after the process started");
+            }
+            ReportFrameTimes(times);
+            DesktopLog.Info("Peak memory: " + PeakMemoryKiB() + " KiB");
+        }
+
+        internal static void ReportFrameTimes(List<double> times)
+        {
+            if (times.Count < 10) return;
+            times.Sort();
+            DesktopLog.Info("Frame time: median " + times[times.Count / 2].ToString("0.000", CultureInfo.InvariantCulture)
+                + " ms, 99th percentile " + times[(int)(times.Count * 0.99)].ToString("0.000", CultureInfo.InvariantCulture) + " ms over " + times.Count + " frames");
         }
 
         void Layout()

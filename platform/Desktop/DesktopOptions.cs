@@ -35,6 +35,15 @@ public sealed class DesktopOptions
     /// <summary>Everything wrong with the command line, one readable line each. Empty when it was fine.</summary>
     public List<string> Problems { get; } = new();
 
+    /// <summary>Once the menu shows, open this scene as its button would (development and timing runs).</summary>
+    public string GotoScene { get; set; }
+    /// <summary>Quit right after the first drawn frame of this scene (timing runs).</summary>
+    public string QuitOnFirstFrameOf { get; set; }
+    /// <summary>Open a window that only clears itself: the yardstick the game's start-up is measured against.</summary>
+    public bool Blank { get; set; }
+    /// <summary>Keep a file with the window rectangles of the UI and of the objects the pointer can pick (scripted runs).</summary>
+    public string ProbePath { get; set; }
+
     public const string Usage =
         "Usage: Tavolune [options]\n" +
         "  --scene NAME          first scene (default Init)\n" +
@@ -47,6 +56,10 @@ public sealed class DesktopOptions
         "  --screenshot-at N     ...or at frame N, and keep running\n" +
         "  --log PATH            also write the log to this file\n" +
         "  --art PATH            folder with the pictures (default: Art next to the program)\n" +
+        "  --goto NAME           once the menu shows, open scene NAME as its button would\n" +
+        "  --quit-on-first-frame-of NAME   quit after the first drawn frame of scene NAME\n" +
+        "  --probe PATH          keep PATH updated with where the UI and the pickable objects are\n" +
+        "  --blank               a window that only clears itself (to compare start-up and frame times)\n" +
         "  --help                show this text";
 
     public static DesktopOptions Parse(string[] args)
@@ -76,6 +89,10 @@ public sealed class DesktopOptions
                     if (inlineValue) o.Problems.Add("--fullscreen takes no value");
                     o.Fullscreen = true;
                     continue;
+                case "--blank":
+                    if (inlineValue) o.Problems.Add("--blank takes no value");
+                    o.Blank = true;
+                    continue;
                 case "--scene":
                 case "--size":
                 case "--store":
@@ -85,6 +102,9 @@ public sealed class DesktopOptions
                 case "--log":
                 case "--fixed-dt":
                 case "--art":
+                case "--goto":
+                case "--quit-on-first-frame-of":
+                case "--probe":
                     if (!inlineValue)
                     {
                         if (i + 1 >= args.Length) { o.Problems.Add(arg + " needs a value"); continue; }
@@ -103,6 +123,9 @@ public sealed class DesktopOptions
                 case "--store": o.StorePath = value; break;
                 case "--log": o.LogPath = value; break;
                 case "--art": o.ArtFolder = value; break;
+                case "--goto": o.GotoScene = value; break;
+                case "--quit-on-first-frame-of": o.QuitOnFirstFrameOf = value; break;
+                case "--probe": o.ProbePath = value; break;
                 case "--size":
                     if (TryParseSize(value, out int w, out int h)) { o.Width = w; o.Height = h; }
                     else o.Problems.Add("--size wants WIDTHxHEIGHT between 160x120 and 16384x16384, not \"" + value + "\"");

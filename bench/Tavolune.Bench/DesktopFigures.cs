@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tavolune.Bench;
+
+/// <summary>
+/// Start-up time and peak memory of the real game in its window under a virtual screen, beside a
+/// blank window of the same size run the same way, in one run (ratios are taken within it).
+/// </summary>
+public static class DesktopFigures
+{
+    public static void Run(int runs)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
+        if (!File.Exists(game)) { Console.WriteLine("desktop: the game is not built next to the benchmark"); return; }
+        if (!OnPath("xvfb-run")) { Console.WriteLine("desktop: xvfb-run is not installed; skipped"); return; }
+        var cases = new (string label, string args, string scene)[]
+        {
+            ("blank window", "--blank --frames 30", "blank window"),
+            ("Menu", "--quit-on-first-frame-of Menu --frames 2000", "Menu"),
+            ("GameNew", "--goto GameNew --quit-on-first-frame-of GameNew --frames 2000", "GameNew"),
+            ("Game", "--goto Game --quit-on-first-frame-of Game --frames 2000", "Game"),
+        };
+        var start = new Dictionary<string, List<double>>();
+        var peak = new Dictionary<string, List<double>>();
+        for (int r = 0; r < runs; r++)
+        {
+            foreach (var c in cases)
+            {
+                var (ms, kib) = Launch(game, c.args, c.scene);
+                if (ms < 0) { Console.WriteLine("desktop: " + c.label + " did not report its first frame"); return; }
+                (start.TryGetValue(c.label, out var l) ? l : start[c.label] = new()).Add(ms);
+                (peak.TryGetValue(c.label, out var p) ? p : peak[c.label] = new()).Add(kib);
+            }
+        }
+        double blankMs = Median(start["blank window"]), blankKiB = Median(peak["blank window"]);
+        Console.WriteLine($"desktop start-up (1280x720 under Xvfb, median of {runs} runs): blank window {blankMs:0} ms, peak memory {blankKiB / 1024:0} MiB");
+        foreach (var c in cases)
+        {
+            if (c.label == "blank window") continue;
+            double ms = Median(start[c.label]), kib = Median(peak[c.label]);
+            Console.WriteLine($"  first frame of {c.label}: {ms:0} ms = {ms / blankMs:0.00}x the blank window (target <= 3x); peak memory {kib / 1024:0} MiB = {kib / blankKiB:0.00}x");
+        }
+    }
+
+    static (double ms, double kib) Launch(string game, string args, string scene)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavolune-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var store = Path.Combine(folder, "store.json");
+            File.WriteAllText(store, "{\"version\":1,\"entries\":{\"has_agree\":{\"t\":\"i\",\"v\":1}}}");
+            var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{game}\" {args} --store \"{store}\"")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            using var p = Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            var m = Regex.Match(output, "First frame of " + Regex.Escape(scene) + " drawn (\\d+) ms");
+            var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
+            if (!m.Success || !k.Success) return (-1, -1);
+            return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        finally { try { Directory.Delete(folder, true); } catch { } }
+    }
+
+    static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
+
+    static bool OnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (File.Exists(Path.Combine(dir, exe))) return true;
+        return false;
+    }
+}
