@@ -14,7 +14,10 @@ public static class LayoutProbe
     {
         public readonly string path;
         public readonly Rect rect;
-        public Entry(string path, Rect rect) { this.path = path; this.rect = rect; }
+        /// <summary>The picture it shows (a sprite name), its label text, or empty.</summary>
+        public readonly string info;
+        public readonly string tag;
+        public Entry(string path, Rect rect, string info, string tag) { this.path = path; this.rect = rect; this.info = info ?? ""; this.tag = tag ?? ""; }
     }
 
     public static List<Entry> Collect()
@@ -35,7 +38,18 @@ public static class LayoutProbe
                 else { min = max = col.transform.position; }
                 var a = cam.WorldToScreenPoint(min); var b = cam.WorldToScreenPoint(max);
                 float h = Screen.height;
-                list.Add(new Entry(PathOf(col.transform), Rect.MinMaxRect(MathF.Min(a.X, b.X), h - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), h - MathF.Min(a.Y, b.Y))));
+                list.Add(new Entry(PathOf(col.transform), Rect.MinMaxRect(MathF.Min(a.X, b.X), h - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), h - MathF.Min(a.Y, b.Y)),
+                    r?.material.mainTexture?.name, col.gameObject.tag));
+            }
+            // Pictures without colliders (order bubbles, mood looks) tell what the game shows.
+            foreach (var r in World.renderers)
+            {
+                if (r.destroyed || !r.enabled || !r.gameObject.activeInHierarchy || r.gameObject.GetComponent<Collider>() != null) continue;
+                r.GetWorldBounds(out var min, out var max);
+                var a = cam.WorldToScreenPoint(min); var b = cam.WorldToScreenPoint(max);
+                float h = Screen.height;
+                list.Add(new Entry(PathOf(r.transform), Rect.MinMaxRect(MathF.Min(a.X, b.X), h - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), h - MathF.Min(a.Y, b.Y)),
+                    r.material.mainTexture?.name, r.gameObject.tag));
             }
         }
         return list;
@@ -48,7 +62,8 @@ public static class LayoutProbe
         {
             var wr = rt.WorldRect;
             float vw = Screen.width, vh = Screen.height;
-            list.Add(new Entry(PathOf(t), new Rect(vw / 2 + wr.xMin * scale, vh / 2 - wr.yMax * scale, wr.width * scale, wr.height * scale)));
+            string info = g is Image img ? img.sprite?.name : g is Text txt ? txt.text.Replace('\n', ' ').Replace('\t', ' ') : null;
+            list.Add(new Entry(PathOf(t), new Rect(vw / 2 + wr.xMin * scale, vh / 2 - wr.yMax * scale, wr.width * scale, wr.height * scale), info, t.gameObject.tag));
         }
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), scale, list);
     }
@@ -60,8 +75,8 @@ public static class LayoutProbe
         return sb.ToString();
     }
 
-    /// <summary>Tab-separated lines: path, x, y, width, height, with an offset and a scale applied
-    /// (from viewport pixels to window pixels).</summary>
+    /// <summary>Tab-separated lines: path, x, y, width, height (an offset and a scale applied, from
+    /// viewport pixels to window pixels), tag, info (picture name or label text).</summary>
     public static string Describe(float offsetX = 0, float offsetY = 0, float scale = 1)
     {
         var sb = new StringBuilder();
@@ -72,7 +87,8 @@ public static class LayoutProbe
               .Append((offsetX + e.rect.x * scale).ToString("0", CultureInfo.InvariantCulture)).Append('\t')
               .Append((offsetY + e.rect.y * scale).ToString("0", CultureInfo.InvariantCulture)).Append('\t')
               .Append((e.rect.width * scale).ToString("0", CultureInfo.InvariantCulture)).Append('\t')
-              .Append((e.rect.height * scale).ToString("0", CultureInfo.InvariantCulture)).Append('\n');
+              .Append((e.rect.height * scale).ToString("0", CultureInfo.InvariantCulture)).Append('\t')
+              .Append(e.tag).Append('\t').Append(e.info).Append('\n');
         }
         return sb.ToString();
     }
