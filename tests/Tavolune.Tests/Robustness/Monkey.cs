@@ -15,6 +15,8 @@ public sealed class Monkey
     public int Frame { get; private set; }
     public int ScenesLeft { get; private set; }
     public int MaxLiveObjects { get; private set; }
+    /// <summary>The last button the monkey pressed (tells what led out of a scene).</summary>
+    public string LastButton { get; private set; }
 
     /// <summary>Checks that must hold after every frame; return null when fine, else what is wrong.</summary>
     public readonly List<Func<string>> Invariants = new();
@@ -31,10 +33,11 @@ public sealed class Monkey
     }
 
     /// <summary>Plays <paramref name="frames"/> frames; whenever play leaves <paramref name="scene"/>, it is entered again by <paramref name="reenter"/>.</summary>
-    public void Play(string scene, int frames, Action reenter, int liveObjectBound = 4000)
+    public void Play(string scene, int frames, Action reenter, int liveObjectBound = 4000, Func<bool> until = null)
     {
         for (Frame = 0; Frame < frames; Frame++)
         {
+            if (until != null && until()) break;
             Act();
             g.Step();
             Check(liveObjectBound);
@@ -77,6 +80,7 @@ public sealed class Monkey
             if (buttons.Count > 0)
             {
                 var b = buttons[rng.Next(buttons.Count)];
+                LastButton = LayoutProbe.PathOf(b.transform);
                 var p = HeadlessHost.UIToScreen(b.gameObject);
                 g.Host.PointerDown(p);
                 held = true;
