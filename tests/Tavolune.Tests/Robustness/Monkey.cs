@@ -11,10 +11,12 @@ public sealed class Monkey
     readonly int seed;
     readonly List<Button> buttons = new();
     bool held;
-    Vector2 pos;
+    Vector2 pos, aim;
+    int aimSteps;
     public int Frame { get; private set; }
     public int ScenesLeft { get; private set; }
     public int MaxLiveObjects { get; private set; }
+    public int Presses { get; private set; }
     /// <summary>The last button the monkey pressed (tells what led out of a scene).</summary>
     public string LastButton { get; private set; }
 
@@ -92,11 +94,36 @@ public sealed class Monkey
         {
             if (r < 0.25)
             {
+                // Half the presses aim at something the player can see (a picture, a pickable object).
                 pos = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+                if (rng.NextDouble() < 0.5)
+                {
+                    var things = LayoutProbe.Collect();
+                    if (things.Count > 0)
+                    {
+                        var c = things[rng.Next(things.Count)].rect.center;
+                        pos = new Vector2(c.X, h - c.Y); // the probe's y runs down, the pointer's up
+                        // ...and most of those carry what they took to another thing.
+                        if (rng.NextDouble() < 0.7)
+                        {
+                            var d = things[rng.Next(things.Count)].rect.center;
+                            aim = new Vector2(d.X, h - d.Y);
+                            aimSteps = 6 + rng.Next(10);
+                        }
+                    }
+                }
                 g.Host.PointerDown(pos);
                 held = true;
+                Presses++;
             }
             else if (r < 0.5) g.Host.PointerMove(new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h));
+        }
+        else if (aimSteps > 0)
+        {
+            pos += (aim - pos) / aimSteps;
+            aimSteps--;
+            g.Host.PointerMove(pos);
+            if (aimSteps == 0 && rng.NextDouble() < 0.8) { g.Host.PointerUp(pos); held = false; }
         }
         else
         {
