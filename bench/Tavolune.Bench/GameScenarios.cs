@@ -18,21 +18,7 @@ public static class GameScenarios
         host.Step(2);
         host.StepSeconds(12f); // three customers have walked in
         var gm = GameManager.Instance;
-        // Two cups filling at the first two dispensers, one filled at the third.
-        for (int d = 0; d < 3; d++)
-        {
-            var cup = gm.AddBei(d, gm.point_shui[d].localPosition + gm.sp_bei[d].offset_bei);
-            cup.make_shui_index = d; cup.shui_index = d;
-            cup.makeState(1);
-        }
-        // One on the counter, one in the sealing machine (running), one parked.
-        var tai = gm.AddBei(1, gm.point_tai.localPosition + gm.sp_bei[1].offset_bei);
-        tai.make_tai_index = 0; tai.bei_state = 3;
-        var fk = gm.AddBei(2, gm.point_fengkou.localPosition + gm.sp_bei[2].offset_bei);
-        fk.makeState(4);
-        gm.StartFk();
-        var parked = gm.AddBei(0, gm.point_place[0].localPosition + gm.sp_bei[0].offset_bei + gm.sp_bei[0].offset_place);
-        parked.make_place_index = 0; parked.bei_state = 6;
+        Tavolune.TeaShopBenchmark.Busy();
         if (GameObject.FindGameObjectsWithTag("npc").Length < 3) throw new InvalidOperationException("the busy day did not set up");
         return Measure(host, frames, restart: () => gm.StartFk());
     }

@@ -240,7 +240,7 @@ public static class DesktopHost
                 frame++;
 
                 float dt = options.FixedDeltaTime > 0 ? options.FixedDeltaTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-                int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+                int want = options.Uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
                 if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
@@ -337,7 +337,7 @@ public static class DesktopHost
         {
             int frame = 0;
             var times = new List<double>();
-            Raylib.SetTargetFPS(options.FixedDeltaTime > 0 ? 0 : 60);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             while (!Raylib.WindowShouldClose() && !quitSignal && (options.Frames == 0 || frame < options.Frames))
             {
                 frame++;

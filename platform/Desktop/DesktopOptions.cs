@@ -41,6 +41,8 @@ public sealed class DesktopOptions
     public string QuitOnFirstFrameOf { get; set; }
     /// <summary>Open a window that only clears itself: the yardstick the game's start-up is measured against.</summary>
     public bool Blank { get; set; }
+    /// <summary>Draw as fast as possible (no frame-rate cap): frame-time measurements.</summary>
+    public bool Uncapped { get; set; }
     /// <summary>Keep a file with the window rectangles of the UI and of the objects the pointer can pick (scripted runs).</summary>
     public string ProbePath { get; set; }
 
@@ -60,6 +62,7 @@ public sealed class DesktopOptions
         "  --quit-on-first-frame-of NAME   quit after the first drawn frame of scene NAME\n" +
         "  --probe PATH          keep PATH updated with where the UI and the pickable objects are\n" +
         "  --blank               a window that only clears itself (to compare start-up and frame times)\n" +
+        "  --uncapped            no frame-rate cap (to measure frame times)\n" +
         "  --help                show this text";
 
     public static DesktopOptions Parse(string[] args)
@@ -92,6 +95,10 @@ public sealed class DesktopOptions
                 case "--blank":
                     if (inlineValue) o.Problems.Add("--blank takes no value");
                     o.Blank = true;
+                    continue;
+                case "--uncapped":
+                    if (inlineValue) o.Problems.Add("--uncapped takes no value");
+                    o.Uncapped = true;
                     continue;
                 case "--scene":
                 case "--size":

@@ -1,0 +1,58 @@
+namespace Tavolune;
+
+/// <summary>A busy business day on demand, for the speed measurements of the benchmark program.</summary>
+public static class TeaShopBenchmark
+{
+    /// <summary>
+    /// Called once customers have arrived on a business day: a cup fills at every dispenser, one
+    /// stands on the counter, one runs in the sealing machine and one is parked.
+    /// </summary>
+    public static void Busy()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        for (int d = 0; d < gm.sp_shui.Length && d < gm.point_shui.Length; d++)
+        {
+            var cup = gm.AddBei(d, gm.point_shui[d].localPosition + gm.sp_bei[d].offset_bei);
+            cup.make_shui_index = d;
+            cup.shui_index = d;
+            cup.makeState(1);
+        }
+        var tai = gm.AddBei(1, gm.point_tai.localPosition + gm.sp_bei[1].offset_bei);
+        tai.make_tai_index = 0;
+        tai.bei_state = 3;
+        var fk = gm.AddBei(2, gm.point_fengkou.localPosition + gm.sp_bei[2].offset_bei);
+        fk.makeState(4);
+        gm.StartFk();
+        var parked = gm.AddBei(0, gm.point_place[0].localPosition + gm.sp_bei[0].offset_bei + gm.sp_bei[0].offset_place);
+        parked.make_place_index = 0;
+        parked.bei_state = 6;
+    }
+}
+
+/// <summary>
+/// "--busy": once a tea-shop day or a kitchen level has settled, fill it with work, so that the
+/// window's frame times are measured on a busy scene. A development switch of the game's start.
+/// </summary>
+public sealed class BusyScene : Script
+{
+    float wait;
+
+    public static void Hook()
+    {
+        SceneManager.SceneLoaded += scene =>
+        {
+            if (scene == "Game" || scene == "GameNew") new GameObject("BusyScene").AddComponent<BusyScene>().wait = scene == "Game" ? 5.5f : 12f;
+        };
+    }
+
+    protected override void Update()
+    {
+        wait -= Time.deltaTime;
+        if (wait > 0) return;
+        enabled = false;
+        if (SceneManager.ActiveName == "Game") KitchenScene.BenchmarkBusy();
+        else TeaShopBenchmark.Busy();
+        Debug.Log("Busy scene set up: " + SceneManager.ActiveName);
+    }
+}
