@@ -44,6 +44,62 @@ public static class DesktopFigures
         }
     }
 
+    /// <summary>Drawn frame times over a minute of busy play beside the blank window's, uncapped.</summary>
+    public static void FrameTimes(int runs)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
+        if (!File.Exists(game) || !OnPath("xvfb-run")) return;
+        var cases = new (string label, string args)[]
+        {
+            ("blank window", "--blank --uncapped --frames 3600"),
+            ("busy kitchen", "--busy --goto Game --uncapped --fixed-dt 0.0166667 --frames 4000"),
+            ("busy tea shop", "--busy --goto GameNew --uncapped --fixed-dt 0.0166667 --frames 4400"),
+        };
+        var med = new Dictionary<string, List<double>>(); var p99 = new Dictionary<string, List<double>>(); var peak = new Dictionary<string, List<double>>();
+        for (int r = 0; r < runs; r++)
+            foreach (var c in cases)
+            {
+                var output = Run(game, c.args);
+                var m = Regex.Match(output, "Frame time: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms");
+                var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
+                if (!m.Success || !k.Success) { Console.WriteLine("desktop: " + c.label + " reported no frame times"); return; }
+                Add(med, c.label, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                Add(p99, c.label, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+                Add(peak, c.label, double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+        double bm = Median(med["blank window"]), bp = Median(p99["blank window"]), bk = Median(peak["blank window"]);
+        Console.WriteLine($"desktop frame times (uncapped, 1280x720 under Xvfb, about 60 s each, median of {runs} runs): blank window median {bm:0.000} ms, 99th percentile {bp:0.000} ms, peak memory {bk / 1024:0} MiB");
+        foreach (var c in cases)
+        {
+            if (c.label == "blank window") continue;
+            double a = Median(med[c.label]), b = Median(p99[c.label]), k = Median(peak[c.label]);
+            Console.WriteLine($"  {c.label}: median {a:0.000} ms = {a / bm:0.00}x, 99th percentile {b:0.000} ms = {b / bp:0.00}x (target <= 2.5x); peak memory {k / 1024:0} MiB = {k / bk:0.00}x (target <= 1.5x)");
+        }
+    }
+
+    static void Add(Dictionary<string, List<double>> d, string k, double v) => (d.TryGetValue(k, out var l) ? l : d[k] = new()).Add(v);
+
+    static string Run(string game, string args)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavolune-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var store = Path.Combine(folder, "store.json");
+            File.WriteAllText(store, "{\"version\":1,\"entries\":{\"has_agree\":{\"t\":\"i\",\"v\":1},\"food_num0\":{\"t\":\"i\",\"v\":20}}}");
+            var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{game}\" {args} --store \"{store}\"")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            using var p = Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return output;
+        }
+        finally { try { Directory.Delete(folder, true); } catch { } }
+    }
+
     static (double ms, double kib) Launch(string game, string args, string scene)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tavolune-bench-" + Guid.NewGuid().ToString("N"));

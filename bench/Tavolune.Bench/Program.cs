@@ -17,7 +17,11 @@ public static class Program
         Report("engine: 200 objects, steps, routines, tweens", () => Measure("BenchEngine", null, frames), 50);
         Report("tea shop: business day, 3 customers, a cup at every station", () => GameScenarios.TeaShop(frames), 100);
         Report("restaurant: 3 customers, grill cooking, items held and on plates", () => GameScenarios.Restaurant(frames), 150);
-        if (!args.Contains("--no-window")) DesktopFigures.Run(5);
+        if (!args.Contains("--no-window"))
+        {
+            DesktopFigures.Run(5);
+            DesktopFigures.FrameTimes(3);
+        }
         return 0;
     }
 
