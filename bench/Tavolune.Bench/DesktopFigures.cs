@@ -102,26 +102,11 @@ public static class DesktopFigures
 
     static (double ms, double kib) Launch(string game, string args, string scene)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tavolune-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var store = Path.Combine(folder, "store.json");
-            File.WriteAllText(store, "{\"version\":1,\"entries\":{\"has_agree\":{\"t\":\"i\",\"v\":1}}}");
-            var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{game}\" {args} --store \"{store}\"")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            var m = Regex.Match(output, "First frame of " + Regex.Escape(scene) + " drawn (\\d+) ms");
-            var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
-            if (!m.Success || !k.Success) return (-1, -1);
-            return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
-        }
-        finally { try { Directory.Delete(folder, true); } catch { } }
+        string output = Run(game, args);
+        var m = Regex.Match(output, "First frame of " + Regex.Escape(scene) + " drawn (\\d+) ms");
+        var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
+        if (!m.Success || !k.Success) return (-1, -1);
+        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
     static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
