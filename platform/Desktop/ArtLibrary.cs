@@ -10,7 +10,6 @@ internal sealed class ArtPicture
     public readonly string FilePath;
     readonly object gate = new();
     volatile int state; // 0 not read yet, 1 ready, 2 failed
-    SKSvg svg; // owns the picture
     SKPicture picture;
     SKRect bounds;
     string problem;
@@ -58,8 +57,12 @@ internal sealed class ArtPicture
                 state = 2;
                 return;
             }
-            svg = s;
-            picture = pic;
+            // Keep only the drawing: a picture of its own, without the parsed document behind it,
+            // holds a fraction of the memory.
+            using (var data = pic.Serialize())
+                picture = SKPicture.Deserialize(data);
+            s.Dispose();
+            if (picture == null) { problem = FilePath + " could not be turned into a picture"; state = 2; return; }
             bounds = r;
             state = 1;
         }
@@ -76,8 +79,7 @@ internal sealed class ArtPicture
     {
         lock (gate)
         {
-            svg?.Dispose();
-            svg = null;
+            picture?.Dispose();
             picture = null;
             if (state == 1) state = 2;
         }
