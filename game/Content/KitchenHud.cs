@@ -47,28 +47,39 @@ public static partial class KitchenScene
     {
         var holder = Ui.Stretch("GameOverPanel", hud);
         Ui.Blocker("Dim", holder.transform);
+        // The panel picture (720 × 880): the ribbon on top carries the headline; everything else sits
+        // on the inner card, which spans y +232 to -360 of the panel.
         var panel = Ui.Image("Panel", holder.transform, new Vector2(0f, 300f), new Vector2(720f, 880f), "kitchen/ui_end_panel").transform;
         var head = Ui.Label("EndPanelLabel", panel, new Vector2(0f, 372f), new Vector2(480f, 90f), "", 54f, Ui.White);
         head.outlineColor = Ui.Ink;
         mgc.endPanelLabelUI = head;
-        Ui.Label("TargetCaption", panel, new Vector2(0f, 235f), new Vector2(560f, 60f), "收入 / 目标", 34f, null, TextAnchor.MiddleCenter, false);
-        mgc.missionTargetUI = Ui.Label("MissionTarget", panel, new Vector2(0f, 180f), new Vector2(560f, 70f), "", 46f);
-        Ui.Label("TimeCaption", panel, new Vector2(0f, 100f), new Vector2(560f, 60f), "用时 / 限时", 34f, null, TextAnchor.MiddleCenter, false);
-        mgc.missionTimeUI = Ui.Label("MissionTime", panel, new Vector2(0f, 45f), new Vector2(560f, 70f), "", 46f);
-        var stars = Ui.Image("ResultStars", panel, new Vector2(0f, -90f), new Vector2(450f, 150f), "kitchen/ui_star_0");
+        Ui.Label("TargetCaption", panel, new Vector2(0f, 186f), new Vector2(560f, 52f), "收入 / 目标", 32f, EndCaption, TextAnchor.MiddleCenter, false);
+        mgc.missionTargetUI = Ui.Label("MissionTarget", panel, new Vector2(0f, 134f), new Vector2(560f, 64f), "", 48f);
+        Ui.Label("TimeCaption", panel, new Vector2(0f, 66f), new Vector2(560f, 52f), "用时 / 限时", 32f, EndCaption, TextAnchor.MiddleCenter, false);
+        mgc.missionTimeUI = Ui.Label("MissionTime", panel, new Vector2(0f, 14f), new Vector2(560f, 64f), "", 48f);
+        var stars = Ui.Image("ResultStars", panel, new Vector2(0f, -98f), new Vector2(450f, 150f), "kitchen/ui_star_0");
         mgc.resultStarsUI = stars;
         mgc.availableStarIcons = new[]
         {
             Sprite.Get("kitchen/ui_star_0"), Sprite.Get("kitchen/ui_star_1"), Sprite.Get("kitchen/ui_star_2"), Sprite.Get("kitchen/ui_star_3"),
         };
-        var done = Ui.Label("TutorialIsCompleted", panel, new Vector2(0f, -205f), new Vector2(600f, 70f), "教程完成!", 44f);
+        var done = Ui.Label("TutorialIsCompleted", panel, new Vector2(0f, -205f), new Vector2(600f, 56f), "教程完成!", 42f, EndHighlight);
         done.gameObject.SetActive(false);
         mgc.tutorialIsCompletedUI = done;
-        var retry = Ui.Button("RetryButton", panel, new Vector2(-150f, -330f), new Vector2(260f, 104f), "tea/ui_button_green", "重试", 44f, ui, "Restart");
+        // The prize of a won mission, in the same place.
+        var prize = Ui.Node("Prize", panel, new Vector2(0f, -205f), new Vector2(400f, 56f));
+        Ui.Image("Coin", prize.transform, new Vector2(-90f, 0f), new Vector2(50f, 50f), "kitchen/k_coin");
+        mgc.prizeUI = Ui.Label("PrizeText", prize.transform, new Vector2(40f, 0f), new Vector2(200f, 56f), "", 42f, EndHighlight, TextAnchor.MiddleLeft);
+        prize.SetActive(false);
+        var retry = Ui.Button("RetryButton", panel, new Vector2(-135f, -288f), new Vector2(240f, 100f), "tea/ui_button_green", "重试", 44f, ui, "Restart");
         mgc.retryButton = retry.gameObject;
-        Ui.Button("BackButton", panel, new Vector2(150f, -330f), new Vector2(260f, 104f), "tea/ui_button_orange", "菜单", 44f, ui, "LoadMenuFromGameScene");
+        var back = Ui.Button("BackButton", panel, new Vector2(135f, -288f), new Vector2(240f, 100f), "tea/ui_button_orange", "菜单", 44f, ui, "LoadMenuFromGameScene");
+        mgc.backButton = back.gameObject;
         mgc.gameoverPanelHolder = holder;
     }
+
+    static readonly Color EndCaption = Color.FromHex(0x8D5A3B);
+    static readonly Color EndHighlight = Color.FromHex(0xE4572E);
 
     static void BuildPausePanel(UIController ui)
     {

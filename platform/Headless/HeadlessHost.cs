@@ -100,6 +100,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Fill the draw list every frame (off by default: logic only).</summary>
     public bool Render;
     readonly Action<LogLevel, string> sink;
+    readonly Action<string> storeSink;
 
     public HeadlessHost(int width = 1920, int height = 1080, string folder = null)
     {
@@ -113,6 +114,8 @@ public sealed class HeadlessHost : IDisposable
         HostBridge.Activity = Activity;
         sink = (level, line) => { lock (Log) Log.Add(level == LogLevel.Info ? line : level + ": " + line); };
         Debug.Sink += sink;
+        storeSink = line => { lock (Log) Log.Add("Store: " + line); };
+        Store.Log += storeSink;
     }
 
     public string StorePath => StoreFile.FilePath;
@@ -215,6 +218,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Debug.Sink -= sink;
+        Store.Log -= storeSink;
         Input.Reset();
         World.ResetAll();
         if (Store.Current == StoreFile) Store.Current = null;

@@ -310,7 +310,9 @@ public class CustomerController : Script
 
         if (SideRequestsController.canDeliverSideRequest && customerSideReq != -1 && tagged)
         {
-            if (deliverySideRequest == null) deliverySideRequest = GameObject.FindWithTag("deliverySideRequest");
+            // A brewed drink put back on the coffee maker stays alive but is no longer the one carried.
+            if (deliverySideRequest == null || !deliverySideRequest.CompareTag("deliverySideRequest"))
+                deliverySideRequest = GameObject.FindWithTag("deliverySideRequest");
             if (deliverySideRequest != null)
             {
                 var sp = deliverySideRequest.transform.position;

@@ -1,6 +1,62 @@
 namespace Tavolune;
 
-/// <summary>A candy carried by the pointer; its drag and drop are to be completed.</summary>
+/// <summary>
+/// A candy carried by the finger. When the finger lifts, the last customer that had the candy
+/// within reach gets it (and one candy is used up); dropped anywhere else it is simply gone.
+/// </summary>
 public class CandyMover : Script
 {
+    bool canBeDragged;
+    Vector3 _Pos;
+
+    static readonly List<GameObject> customers = new(8);
+
+    protected override void Awake()
+    {
+        canBeDragged = true;
+    }
+
+    protected override void Update()
+    {
+        bool held = Input.GetMouseButton(0);
+        if (held && canBeDragged) FollowInputPosition();
+        if (!held && Input.touchCount == 0)
+        {
+            canBeDragged = false;
+            CandyController.canDeliverCandy = false;
+            CheckCorrectPlacement();
+        }
+    }
+
+    /// <summary>The candy sits right at the pointer.</summary>
+    public void FollowInputPosition()
+    {
+        _Pos = IngredientsController.PointerWorldPoint();
+        transform.position = _Pos;
+    }
+
+    void CheckCorrectPlacement()
+    {
+        // The customers measured their distance to the candy after the last frame.
+        GameObject.FindGameObjectsWithTag("customer", customers);
+        CustomerController chosen = null;
+        for (int i = 0; i < customers.Count; i++)
+        {
+            var cc = customers[i].GetComponent<CustomerController>();
+            if (cc != null && cc.isCloseEnoughToCandy) chosen = cc;
+        }
+
+        if (chosen != null)
+        {
+            chosen.ReceiveCandy();
+            CandyController.availableCandy -= 1;
+            if (TutorialManager.currentTutorialStep == 10 && TutorialManager.instance != null)
+            {
+                TutorialManager.instance.DisableHelperElements(false, false);
+                TutorialManager.instance.UpdateTutorialStep(11, 1f);
+            }
+        }
+        Destroy(gameObject);
+        enabled = false;
+    }
 }

@@ -58,6 +58,10 @@ public class MainGameController : Script
     public Text missionTargetUI, missionTimeUI, endPanelLabelUI, tutorialIsCompletedUI;
     public Image resultStarsUI;
     public GameObject retryButton;
+    /// <summary>The end panel's way back to the menu; alone on the panel at the end of the tutorial.</summary>
+    public GameObject backButton;
+    /// <summary>Shows the prize of a won mission (its object is hidden until then).</summary>
+    public Text prizeUI;
     /// <summary>Entry n shows n stars.</summary>
     public Sprite[] availableStarIcons;
     public GameObject levelTimeHolder;
@@ -74,6 +78,7 @@ public class MainGameController : Script
 
     int shownMoney = int.MinValue, shownGoal = int.MinValue, shownClock = int.MinValue, shownCountdown = -1;
     WaitForSeconds rhythmWait;
+    bool freeplayGoalAnnounced;
     readonly List<GameObject> found = new(4);
 
     protected override void Awake()
@@ -310,12 +315,136 @@ public class MainGameController : Script
     }
 
     /// <summary>
-    /// The level's endings: career win and loss, the free-play goal and the end of the tutorial.
-    /// Runs every frame while the level is not finished; it must cost nothing when no ending holds
-    /// and start a routine only for an ending that has to wait. To be completed.
+    /// The level's endings, tested every frame while the level is not finished: a career mission is
+    /// lost when its clock has run out short of the goal and won when the goal is met; free play
+    /// announces a met goal and goes on; the tutorial ends when its last step is done. A frame in which
+    /// nothing ends costs nothing; only the loss starts a routine, for its second sound.
     /// </summary>
     public void CheckGameWinState()
     {
+        if (gameIsFinished) return;
+        bool goalMet = totalMoneyMade >= requiredBalance;
+
+        if (gameMode == "CAREER")
+        {
+            // The goal met in the very frame the clock runs out was met within the time allowed:
+            // the money of that frame came in before the clock passed zero, so it is a win.
+            if (goalMet) CareerWon();
+            else if (gameTime <= 0f) CareerLost();
+            if (gameIsFinished) return;
+        }
+
+        if (gameMode == "FREEPLAY")
+        {
+            // Heard once each time the goal becomes met (again after the money fell below it).
+            if (goalMet && !freeplayGoalAnnounced)
+            {
+                freeplayGoalAnnounced = true;
+                if (endPanelLabelUI != null) endPanelLabelUI.text = "好哇!";
+                Debug.Log("Wow, You beat the goal in freeplay mode. But You can continue... :)");
+                SfxPlayer.instance.PlaySfx(7);
+            }
+            else if (!goalMet) freeplayGoalAnnounced = false;
+        }
+
+        if (TutorialManager.tutorialIsFinished) TutorialCompleted();
+    }
+
+    void CareerLost()
+    {
+        SetLabel(endPanelLabelUI, "超时!");
+        Debug.Log("Time is up! You have failed :(");
+        gameIsFinished = true;
+        ShowEndPanel(0);
+        SfxPlayer.instance.PlaySfx(6);
+        StartCoroutine(LossSoundLater());
+    }
+
+    IEnumerator LossSoundLater()
+    {
+        yield return new WaitForSeconds(2f);
+        SfxPlayer.instance.PlaySfx(8);
+    }
+
+    void CareerWon()
+    {
+        SetLabel(endPanelLabelUI, "成功!");
+        saveCareerProgress();
+        int prize = Store.GetInt("careerPrize", 0);
+        Store.SetInt("PlayerMoney", Store.GetInt("PlayerMoney", 0) + prize);
+        if (prizeUI != null)
+        {
+            prizeUI.text = "+" + prize;
+            prizeUI.transform.parent.gameObject.SetActive(true);
+        }
+        Debug.Log("Wow, You beat the level! :)");
+        gameIsFinished = true;
+        ShowEndPanel(GetLevelStars());
+        SfxPlayer.instance.PlaySfx(7);
+        // The latest win counts on the career map, better or worse than the one before.
+        Store.SetFloat("Level-" + Store.GetInt("careerLevelID", 0), Time.timeSinceLevelLoad);
+        // A win is kept at once, not only when the scene changes.
+        Store.Save();
+    }
+
+    /// <summary>The end panel of a career mission: money against the goal, seconds used against the limit.</summary>
+    void ShowEndPanel(int stars)
+    {
+        if (gameoverPanelHolder != null) gameoverPanelHolder.SetActive(true);
+        // A penalty in the last frame may have taken the money below zero; the level never shows that.
+        SetLabel(missionTargetUI, Math.Max(0, totalMoneyMade) + " / " + requiredBalance);
+        SetLabel(missionTimeUI, (int)Time.timeSinceLevelLoad + " / " + availableTime);
+        ShowStars(stars);
+    }
+
+    void TutorialCompleted()
+    {
+        Debug.Log("<b>Tutorial is finished!!!</b>");
+        gameIsFinished = true;
+        SetLabel(timeText, "00:00");
+        SfxPlayer.instance.PlaySfx(4);
+        if (gameoverPanelHolder != null) gameoverPanelHolder.SetActive(true);
+        SetLabel(missionTargetUI, "N/A");
+        SetLabel(missionTimeUI, "N/A");
+        ShowStars(3);
+        SetLabel(endPanelLabelUI, "恭喜!");
+        if (retryButton != null) retryButton.SetActive(false);
+        if (backButton != null)
+        {
+            var lp = backButton.transform.localPosition;
+            backButton.transform.localPosition = new Vector3(0f, lp.Y, lp.Z);
+        }
+        if (tutorialModeIndicatorUI != null) tutorialModeIndicatorUI.SetActive(true);
+        if (tutorialIsCompletedUI != null) tutorialIsCompletedUI.gameObject.SetActive(true);
+    }
+
+    void ShowStars(int stars)
+    {
+        if (resultStarsUI != null && availableStarIcons != null && stars >= 0 && stars < availableStarIcons.Length)
+            resultStarsUI.sprite = availableStarIcons[stars];
+    }
+
+    static void SetLabel(Text label, string value)
+    {
+        if (label != null) label.text = value;
+    }
+
+    /// <summary>Stars for the time left of the career limit: 60 s or more three, 30 s or more two, any one, none zero.</summary>
+    public int GetLevelStars()
+    {
+        float d = availableTime - Time.timeSinceLevelLoad;
+        if (d >= 60f) return 3;
+        if (d >= 30f) return 2;
+        if (d > 0f) return 1;
+        return 0;
+    }
+
+    /// <summary>A win of the furthest open mission opens the next one; a replay of an earlier one changes nothing.</summary>
+    void saveCareerProgress()
+    {
+        int levelId = Store.GetInt("careerLevelID", 0);
+        int advance = Store.GetInt("userLevelAdvance", 0);
+        if (advance < levelId) Store.SetInt("userLevelAdvance", advance + 1);
     }
 
     // Pause ---------------------------------------------------------------------------------------

@@ -1,30 +1,220 @@
 namespace Tavolune;
 
 /// <summary>
-/// The guided tutorial of the restaurant level. For now it keeps the step number that the kitchen
-/// advances; the hints (highlight plane, pointing finger, text panel) and the finish are to be completed.
+/// The guided tutorial of the restaurant level. It owns the tutorial's step (0 to 11), its hints
+/// (a highlight plane over the object to touch, a pointing finger, and a text panel about drinks
+/// and candy) and its finish. The kitchen moves the step on where the player acts: the customers
+/// when they sit down, the ingredient items, the plates, the drinks and the candy. Each of them
+/// hides the hints first, then names the next step and the delay after which its hint appears.
+/// The component is in every level but switches itself off unless the level runs as the tutorial.
 /// </summary>
 public class TutorialManager : Script
 {
+    /// <summary>The tutorial of the level that runs now; the kitchen calls the step operations on it.</summary>
     public static TutorialManager instance;
+    /// <summary>The step the player is on; set the moment the step begins, before its hint shows.</summary>
     public static int currentTutorialStep;
+    /// <summary>Set 3 s after the last action; the level controller then ends the tutorial.</summary>
     public static bool tutorialIsFinished;
+
+    /// <summary>Highlight over the object to touch; shown and hidden through its renderer, the object stays active.</summary>
+    public GameObject tutorialPlane;
+    /// <summary>The pointing finger; its animations "Finger_Step-n" carry it to each step's object.</summary>
+    public GameObject finger;
+    /// <summary>The panel of step 9, with a next button bound to <see cref="ClickOnTpNextButton"/>.</summary>
+    public GameObject tutorialTextPanel;
+
+    Renderer planeRenderer;
+    Animation fingerAnimation;
 
     protected override void Awake()
     {
         instance = this;
         currentTutorialStep = 0;
         tutorialIsFinished = false;
+        if (tutorialPlane != null)
+        {
+            tutorialPlane.SetActive(true);
+            planeRenderer = tutorialPlane.GetComponent<Renderer>();
+            if (planeRenderer != null) planeRenderer.enabled = false;
+        }
+        if (finger != null)
+        {
+            fingerAnimation = finger.GetComponent<Animation>();
+            finger.SetActive(false);
+        }
+        if (tutorialTextPanel != null) tutorialTextPanel.SetActive(false);
     }
 
+    protected override void Start()
+    {
+        // The level controller has read whether this is the tutorial at its creation, before this.
+        if (!MainGameController.isTutorial) gameObject.SetActive(false);
+    }
+
+    /// <summary>Enters <paramref name="step"/> now; its hint shows <paramref name="delay"/> seconds later.</summary>
     public void UpdateTutorialStep(int step, float delay)
     {
         currentTutorialStep = step;
         Debug.Log("currentTutorialStep: " + step);
+        switch (step)
+        {
+            case 0: StartCoroutine(RunTutorialStep_0(delay)); break;
+            case 1: StartCoroutine(RunTutorialStep_1(delay)); break;
+            case 2: StartCoroutine(RunTutorialStep_2(delay)); break;
+            case 3: StartCoroutine(RunTutorialStep_3(delay)); break;
+            case 4: StartCoroutine(RunTutorialStep_4(delay)); break;
+            case 5: StartCoroutine(RunTutorialStep_5(delay)); break;
+            case 6: StartCoroutine(RunTutorialStep_6(delay)); break;
+            case 7: StartCoroutine(RunTutorialStep_7(delay)); break;
+            case 8: StartCoroutine(RunTutorialStep_8(delay)); break;
+            case 9: StartCoroutine(RunTutorialStep_9(delay)); break;
+            case 10: StartCoroutine(RunTutorialStep_10(delay)); break;
+            case 11: StartCoroutine(RunTutorialStep_11(delay)); break;
+        }
     }
 
-    /// <summary>Shows or hides the highlight plane and the finger.</summary>
+    /// <summary>Shows (true) or hides (false) the highlight plane and the finger.</summary>
     public void DisableHelperElements(bool _tp, bool _finger)
     {
+        if (planeRenderer != null) planeRenderer.enabled = _tp;
+        if (finger != null) finger.SetActive(_finger);
+    }
+
+    /// <summary>Moves the highlight plane over <paramref name="_dest"/>, keeping the plane's own depth.</summary>
+    public void SetPosition(GameObject _dest)
+    {
+        var d = _dest.transform.position;
+        var plane = tutorialPlane.transform;
+        plane.localPosition = new Vector3(d.X, d.Y, plane.position.Z);
+    }
+
+    /// <summary>The text panel's next button: the panel goes and the candy's hint comes a second later.</summary>
+    public void ClickOnTpNextButton()
+    {
+        var t = instance;
+        if (t == null) return;
+        if (t.tutorialTextPanel != null) t.tutorialTextPanel.SetActive(false);
+        t.DisableHelperElements(false, false);
+        t.UpdateTutorialStep(10, 1f);
+    }
+
+    /// <summary>Five seconds after the coffee is served, the level may bring the third tutorial customer.</summary>
+    public IEnumerator SpawnThirdCustomerCo()
+    {
+        yield return new WaitForSeconds(5f);
+        MainGameController.isTutorialCustomerPresentInScene = false;
+    }
+
+    public void SpawnThirdCustomer() => StartCoroutine(SpawnThirdCustomerCo());
+
+    /// <summary>Three seconds after the last drink is served the tutorial is done.</summary>
+    public IEnumerator FinishItCo()
+    {
+        yield return new WaitForSeconds(3f);
+        tutorialIsFinished = true;
+    }
+
+    public void FinishIt() => StartCoroutine(FinishItCo());
+
+    // The steps ----------------------------------------------------------------------------------
+    // Each waits its delay, then lights up the object to touch and plays the finger's way there.
+    // A step's hint shows when its delay is over even if the player has already done what it asks.
+
+    IEnumerator RunTutorialStep_0(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("Ingredient-01", "Finger_Step-0");
+    }
+
+    IEnumerator RunTutorialStep_1(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("Ingredient-02", "Finger_Step-1");
+    }
+
+    IEnumerator RunTutorialStep_2(float _d)
+    {
+        // The patty on the grill: cooked by now, its name has lost the raw ending.
+        yield return new WaitForSeconds(_d);
+        ShowHint("Ingredient-Type-02", "Finger_Step-2");
+    }
+
+    IEnumerator RunTutorialStep_3(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("Ingredient-05", "Finger_Step-3");
+    }
+
+    IEnumerator RunTutorialStep_4(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("Ingredient-04", "Finger_Step-4");
+    }
+
+    IEnumerator RunTutorialStep_5(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("Ingredient-10", "Finger_Step-5");
+    }
+
+    IEnumerator RunTutorialStep_6(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("serverPlate-1", "Finger_Step-6");
+    }
+
+    IEnumerator RunTutorialStep_7(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("SideRequest-04", "Finger_Step-7");
+    }
+
+    IEnumerator RunTutorialStep_8(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("CoffeeMakerTutorialDummy", "Finger_Step-8");
+    }
+
+    IEnumerator RunTutorialStep_9(float _d)
+    {
+        // No finger and no highlight: the panel tells about drinks and candy.
+        yield return new WaitForSeconds(_d);
+        if (tutorialTextPanel != null) tutorialTextPanel.SetActive(true);
+    }
+
+    IEnumerator RunTutorialStep_10(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("CandyController", "Finger_Step-10");
+    }
+
+    IEnumerator RunTutorialStep_11(float _d)
+    {
+        yield return new WaitForSeconds(_d);
+        ShowHint("SideRequest-03", "Finger_Step-11");
+    }
+
+    /// <summary>
+    /// Lights up the object named <paramref name="target"/> (found now, as it is at this moment) and
+    /// plays the finger's <paramref name="clip"/>. An object that is not in the scene gets no
+    /// highlight, so the plane never marks a place where there is nothing to touch; the finger still
+    /// goes where its animation leads.
+    /// </summary>
+    void ShowHint(string target, string clip)
+    {
+        if (planeRenderer != null) planeRenderer.enabled = true;
+        if (finger != null) finger.SetActive(true);
+        var dest = GameObject.Find(target);
+        if (dest != null)
+        {
+            if (tutorialPlane != null) SetPosition(dest);
+        }
+        else
+        {
+            Debug.LogWarning("Tutorial hint: nothing named " + target + " to point at");
+            if (planeRenderer != null) planeRenderer.enabled = false;
+        }
+        if (fingerAnimation != null) fingerAnimation.Play(clip);
     }
 }

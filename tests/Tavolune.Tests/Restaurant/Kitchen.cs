@@ -8,15 +8,24 @@ public sealed class Kitchen : IDisposable
 {
     public readonly GameHost G;
 
-    public Kitchen(string mode = "FREEPLAY", int seed = 7, Action<KeyValueStore> store = null, int width = 1080, int height = 1800, bool tutorial = false)
+    public Kitchen(string mode = "FREEPLAY", int seed = 7, Action<KeyValueStore> store = null, int width = 1080, int height = 1800, bool tutorial = false,
+        float frameTime = 0.02f)
     {
         G = new GameHost(width, height);
+        G.Host.FrameTime = frameTime;
         G.Boot();
         Store.SetString("gameMode", mode);
         Store.SetInt("IsTutorial", tutorial ? 1 : 0);
         store?.Invoke(G.Store);
         Random.InitState(seed);
         G.Load("Game");
+    }
+
+    /// <summary>The level as reached some other way (from the career map); the host stays the caller's.</summary>
+    public Kitchen(GameHost reached)
+    {
+        G = reached;
+        Assert.Equal("Game", SceneManager.ActiveName);
     }
 
     public HeadlessHost Host => G.Host;
@@ -137,6 +146,109 @@ public sealed class Kitchen : IDisposable
         foreach (var cc in Customers()) if (cc.mySeat == seat && !cc.isLeaving && cc.transform.position.X < -4f) made = cc;
         Assert.True(Host.StepUntil(() => made.isOnSeat, 5f));
         return made;
+    }
+
+    // Drinks, the coffee maker and the candy jar ------------------------------------------------
+
+    public static GameObject DrinkSource(int id) => GameHost.Find("SideRequest-" + id.ToString("00"));
+    public static Vector3 DrinkSourceAt(int id) => DrinkSource(id).transform.position;
+    public static GameObject CoffeeMaker => GameObject.FindWithTag("coffeeMaker");
+    public static CoffeeMakerController Machine => CoffeeMaker.GetComponent<CoffeeMakerController>();
+    public static GameObject CandyJar => GameHost.Find("CandyController");
+    public static Vector3 BubbleOf(CustomerController cc) => cc.requestBubble.transform.position;
+
+    /// <summary>The drinks in the kitchen (the pictures in the customers' bubbles are not drinks).</summary>
+    public static List<SideRequestMover> Drinks()
+    {
+        var list = new List<SideRequestMover>();
+        World.GetScripts(list);
+        list.RemoveAll(m => !m.enabled);
+        return list;
+    }
+
+    public static SideRequestMover DrinkOnMachine() => Drinks().Find(d => d.transform.parent == CoffeeMaker.transform);
+    public static SideRequestMover LooseDrink() => Drinks().Find(d => d.transform.parent == null);
+
+    /// <summary>Brewed and waiting on the machine.</summary>
+    public static bool Brewed(SideRequestMover d) => d != null && d.CompareTag("sideRequest") && !Machine.isOn;
+
+    /// <summary>Takes a raw drink from its source and drops it on the coffee maker; returns it brewing.</summary>
+    public SideRequestMover StartBrewing(int id = 4)
+    {
+        Press(DrinkSourceAt(id));
+        Move(HoldFor(CoffeeMaker.transform.position), 2);
+        Release();
+        var d = DrinkOnMachine();
+        Assert.NotNull(d);
+        return d;
+    }
+
+    /// <summary>Picks the brewed drink up from the machine and carries it so that it is held at <paramref name="itemAt"/> (not released).</summary>
+    public void PickUpBrewed(Vector3 itemAt)
+    {
+        var d = DrinkOnMachine();
+        Assert.True(Brewed(d), "no brewed drink waits on the machine");
+        Press(d.transform.position);
+        Move(HoldFor(itemAt), 2);
+    }
+
+    /// <summary>Gives the customer the drink it asked for through sources, coffee maker and pointer.</summary>
+    public void GiveDrink(CustomerController cc)
+    {
+        int id = cc.customerSideReq + 1;
+        if (Catalogue.Drinks[id - 1].brewed)
+        {
+            StartBrewing(id);
+            Assert.True(Host.StepUntil(() => Brewed(DrinkOnMachine()), 6f));
+            PickUpBrewed(BubbleOf(cc));
+        }
+        else
+        {
+            Press(DrinkSourceAt(id));
+            Move(HoldFor(BubbleOf(cc)), 2);
+        }
+        Release();
+        Seconds(1.05f); // the source's cooldown
+    }
+
+    /// <summary>Takes a candy from the jar and lets go of it at <paramref name="at"/>.</summary>
+    public void DropCandy(Vector3 at)
+    {
+        Press(CandyJar.transform.position);
+        Move(at, 2);
+        Release();
+        Step(14); // the jar's quarter-second cooldown
+    }
+
+    /// <summary>Puts the patty from the grill on the plate: raw onto the grill, cooked, then dragged over.</summary>
+    public void GrillOnto(int plate)
+    {
+        Place(2, Grill.transform.position + new Vector3(0f, 0.2f, -0.5f));
+        Assert.True(Host.StepUntil(() => GrillState.isWarm, 4f));
+        var item = ItemOnGrill();
+        Press(item.transform.position);
+        Move(HoldFor(Plate(plate).transform.position + new Vector3(0f, 0.2f, -0.5f)), 2);
+        Release();
+        Assert.True(GrillState.isEmpty);
+    }
+
+    /// <summary>Stacks a recipe on a plate through the sources (the patty through the grill).</summary>
+    public void Cook(int[] ids, int plate = 1)
+    {
+        foreach (var id in ids)
+        {
+            if (id == 2) GrillOnto(plate);
+            else PutOnPlate(id, plate);
+        }
+    }
+
+    /// <summary>Drags a plate to the customer's bubble and lets go.</summary>
+    public void ServePlate(CustomerController cc, int plate = 1)
+    {
+        Press(Plate(plate).transform.position + new Vector3(0f, 0.2f, 0f));
+        Move(BubbleOf(cc), 3);
+        Release();
+        Step(14); // the plate's quarter second back home
     }
 
     public void Dispose() => G.Dispose();

@@ -82,6 +82,21 @@ public class StartUpAndConsentTests
     }
 
     [Fact]
+    public void ADamagedSaveIsSetAsideAndTheGameStartsFromDefaults()
+    {
+        using var g = new GameHost();
+        File.WriteAllText(g.Host.StorePath, "{\"version\":1,\"entries\":{\"totalMoney\":{\"t\":\"i\",\"v\":12");
+        g.Host.ReloadStore();
+        g.Host.Boot("Init");
+        g.Step(10);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+        Assert.Equal(1000, AdsManager.totalMoney);
+        Assert.True(AdsManager.Instance.ui_logo.gameObject.activeSelf); // consent is asked again
+        Assert.Single(Directory.GetFiles(g.Host.Folder, "store.json.damaged-*"));
+        Assert.Contains(g.Host.Log, l => l.StartsWith("Store: ") && l.Contains("damaged"));
+    }
+
+    [Fact]
     public void HostNamesOutsideTheThreeAreRefusedWithALogLine()
     {
         using var g = new GameHost();
