@@ -42,7 +42,9 @@ public static partial class KitchenScene
         cc1.customerNeeds = 2;
         cc1.askingSideRequestChance = 0f;
         cc1.sideReqWithNoMainOrderChance = 0f;
-        cc1.customerPatience = 60f;
+        // A new player takes their time over the first burger and the first coffee: these two wait
+        // long enough (250 s) that the lesson cannot run out under them.
+        cc1.customerPatience = 300f;
         var c2 = CustomerTemplate("TutorialCustomer-2", 3, t);
         var cc2 = c2.GetComponent<CustomerController>();
         cc2.tutorialCustomerID = 2;
@@ -50,7 +52,7 @@ public static partial class KitchenScene
         cc2.askingSideRequestChance = 0f;
         cc2.sideReqWithNoMainOrderChance = 2f;
         cc2.customerSidereqNeeds = 3;
-        cc2.customerPatience = 60f;
+        cc2.customerPatience = 300f;
         var c3 = CustomerTemplate("TutorialCustomer-3", 4, t);
         var cc3 = c3.GetComponent<CustomerController>();
         cc3.tutorialCustomerID = 3;

@@ -88,7 +88,7 @@ public static class KitchenTutorial
 
     /// <summary>
     /// The finger comes in from beside the object, taps it, lifts and taps again, for as long as the
-    /// hint shows. The tip meets the object's centre; the hand presses a little as it does.
+    /// hint shows. The hand presses a little as the tip meets the object.
     /// </summary>
     static AnimationClip TapClip(string name, Vector3 point)
     {
