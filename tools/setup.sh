@@ -5,7 +5,8 @@ if [ "$(uname -s)" = Linux ] && command -v apt-get >/dev/null 2>&1; then
   command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
   command -v xwininfo >/dev/null 2>&1 || need+=(x11-utils)
-  fc-list 2>/dev/null | grep -qiE 'wqy|noto sans cjk|droid sans fallback' || need+=(fonts-wqy-microhei)
+  fonts=$(fc-list 2>/dev/null || true)
+  printf '%s\n' "$fonts" | grep -ciE 'wqy|noto sans cjk|droid sans fallback' >/dev/null || need+=(fonts-wqy-microhei)
   dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
   dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
   if [ ${#need[@]} -gt 0 ]; then

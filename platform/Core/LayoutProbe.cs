@@ -44,7 +44,10 @@ public static class LayoutProbe
             // Pictures without colliders (order bubbles, mood looks) tell what the game shows.
             foreach (var r in World.renderers)
             {
-                if (r.destroyed || !r.enabled || !r.gameObject.activeInHierarchy || r.gameObject.GetComponent<Collider>() != null) continue;
+                // Objects with an enabled collider are listed above; the rest (stacked and carried
+                // items, order pictures) are listed here.
+                var own = r.gameObject.GetComponent<Collider>();
+                if (r.destroyed || !r.enabled || !r.gameObject.activeInHierarchy || (own != null && own.enabled)) continue;
                 r.GetWorldBounds(out var min, out var max);
                 var a = cam.WorldToScreenPoint(min); var b = cam.WorldToScreenPoint(max);
                 float h = Screen.height;

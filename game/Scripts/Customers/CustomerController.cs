@@ -283,6 +283,13 @@ public class CustomerController : Script
 
     protected override void LateUpdate()
     {
+        // A customer still walking in shows no order yet: a plate, a drink or a candy carried past
+        // it is not for it (else a newcomer walking by takes the plate meant for a seated guest).
+        if (!isOnSeat)
+        {
+            isCloseEnoughToDelivery = isCloseEnoughToCandy = isCloseEnoughToSideRequest = false;
+            return;
+        }
         var here = transform.position;
         bool tagged = gameObject.CompareTag("customer");
 
