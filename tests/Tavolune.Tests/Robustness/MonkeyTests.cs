@@ -120,7 +120,14 @@ public static class Invariants
             var coffee = GameObject.FindWithTag("coffeeMaker")?.GetComponent<CoffeeMakerController>();
             if (coffee != null)
             {
-                int onMachine = CountChildren<SideRequestMover>(coffee.transform);
+                // A drink handed over is still the machine's child for the 0.05 s before it goes,
+                // tagged as delivered; only brewing and brewed drinks stand in the machine.
+                int onMachine = 0;
+                for (int i = 0; i < coffee.transform.childCount; i++)
+                {
+                    var d = coffee.transform.GetChild(i).gameObject;
+                    if (d.GetComponent<SideRequestMover>() != null && !d.IsDestroyed && (d.CompareTag("sideRequest") || d.CompareTag("rawSideRequest"))) onMachine++;
+                }
                 if (onMachine > 1) return onMachine + " drinks stand in the coffee maker";
                 if (coffee.isEmpty && onMachine > 0) return "the coffee maker says it is empty with a drink in it";
             }
