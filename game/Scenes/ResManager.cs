@@ -11,4 +11,17 @@ public class ResManager : SingletonComponent<ResManager>
     public Sprite res_food_null;
     /// <summary>Customer pictures by look (8 looks) for each mood.</summary>
     public Sprite[] res_npc_nor, res_npc_worry, res_npc_happy, res_npc_angry, res_npc_angry2;
+
+    /// <summary>The drink picture of a cup size (0 small, 1 middle, 2 big), or null for another size.</summary>
+    public Sprite CupPicture(int bei_index, int shui_index, int bing_index)
+    {
+        Sprite[] table = bei_index switch
+        {
+            0 => res_bei_small,
+            1 => res_bei_mid,
+            2 => res_bei_big,
+            _ => null,
+        };
+        return table?[shui_index + 3 * bing_index];
+    }
 }

@@ -99,16 +99,9 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     /// <summary>Shows the drink picture for the cup's size, drink and ice.</summary>
     public void makeBeiSp()
     {
-        var res = ResManager.Instance;
-        Sprite[] table = bei_index switch
-        {
-            0 => res.res_bei_small,
-            1 => res.res_bei_mid,
-            2 => res.res_bei_big,
-            _ => null,
-        };
-        if (table == null) return;
-        img_tea.sprite = table[shui_index + 3 * bing_index];
+        // Another size changes nothing.
+        var picture = ResManager.Instance.CupPicture(bei_index, shui_index, bing_index);
+        if (picture != null) img_tea.sprite = picture;
     }
 
     /// <summary>Sealed by the sealing machine: the lid goes on.</summary>
