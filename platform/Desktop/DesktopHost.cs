@@ -194,7 +194,7 @@ public static class DesktopHost
                 return false;
             }
             DesktopLog.CaptureRaylib();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, "Tavolune");
             if (!Raylib.IsWindowReady())
             {
