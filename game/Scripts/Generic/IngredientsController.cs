@@ -51,43 +51,47 @@ public class IngredientsController : Script
         else CreateIngredient();
     }
 
+    /// <summary>An item ready for a plate: no collider (it is never picked up again once let go).</summary>
     void CreateIngredient()
     {
-        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return;
-        canCreate = false;
-        itemIsInHand = true;
-        var template = ingredientsArray[factoryID - 1];
-        var p = transform.position;
-        var item = Instantiate(template, new Vector3(p.X, p.Y, p.Z + Zoffset), ItemRotation);
+        var item = Spawn(out var template);
+        if (item == null) return;
         item.name = template.name;
         item.tag = "deliveryQueueItem";
         item.GetComponent<MeshCollider>().enabled = false;
-        var mover = item.GetComponent<ProductMover>();
-        mover.factoryID = factoryID;
-        mover.needsProcess = false;
+        item.GetComponent<ProductMover>().needsProcess = false;
         item.transform.localScale = ReadyScale;
-        SfxPlayer.instance.PlaySfx(5);
-        StartCoroutine(Reactivate());
     }
 
+    /// <summary>An item for the grill: its collider stays, so the cooked item can be picked up from it.</summary>
     void CreateRawIngredient()
     {
-        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return;
-        canCreate = false;
-        itemIsInHand = true;
-        var template = ingredientsArray[factoryID - 1];
-        var p = transform.position;
-        var item = Instantiate(template, new Vector3(p.X, p.Y, p.Z + Zoffset), ItemRotation);
+        var item = Spawn(out var template);
+        if (item == null) return;
         // The grill takes the ending off again when the item is cooked.
         item.name = template.name + "-RAW";
         item.tag = "rawIngredient";
         var mover = item.GetComponent<ProductMover>();
-        mover.factoryID = factoryID;
         mover.needsProcess = true;
         mover.processorTag = processorTag;
         item.transform.localScale = RawScale;
+    }
+
+    /// <summary>What both kinds share: the guards, the lock, the clone in front of the source, the
+    /// id, the sound and the cool-down. Null when the source may not make an item now.</summary>
+    GameObject Spawn(out GameObject template)
+    {
+        template = null;
+        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return null;
+        canCreate = false;
+        itemIsInHand = true;
+        template = ingredientsArray[factoryID - 1];
+        var p = transform.position;
+        var item = Instantiate(template, new Vector3(p.X, p.Y, p.Z + Zoffset), ItemRotation);
+        item.GetComponent<ProductMover>().factoryID = factoryID;
         SfxPlayer.instance.PlaySfx(5);
         StartCoroutine(Reactivate());
+        return item;
     }
 
     IEnumerator Reactivate()
