@@ -402,6 +402,17 @@ public static class DesktopHost
 
         void RepaintAndCapture()
         {
+            if (options.ReferenceScreenshotPath != null)
+            {
+                painter.SkipHidden = false;
+                Repaint(options.ReferenceScreenshotPath);
+                painter.SkipHidden = true;
+            }
+            Repaint(options.ScreenshotPath);
+        }
+
+        void Repaint(string path)
+        {
             // The last frame again, from the same draw list, so the picture is exactly what was shown.
             Raylib.BeginDrawing();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -409,7 +420,7 @@ public static class DesktopHost
             painter.PaintBars(windowWidth, windowHeight, viewport, SceneManager.Active?.sideDecoration);
             painter.PaintScene(drawList, viewport);
             adPainter.Paint(ads, windowWidth, windowHeight, viewport);
-            Capture(options.ScreenshotPath, Stats.Frames);
+            Capture(path, Stats.Frames);
             Raylib.EndBlendMode();
             Raylib.EndDrawing();
         }

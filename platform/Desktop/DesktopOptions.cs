@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     public string ScreenshotPath { get; set; }
     /// <summary>When above 0, the screenshot is taken at this frame and the run goes on.</summary>
     public int ScreenshotAt { get; set; }
+    /// <summary>With the last screenshot, a second PNG of the same frame painted with nothing left
+    /// out (hidden parts too), to check that leaving them out changes no pixel.</summary>
+    public string ReferenceScreenshotPath { get; set; }
     /// <summary>A file that receives a copy of every log line.</summary>
     public string LogPath { get; set; }
     /// <summary>When above 0, every frame advances the world by exactly this many seconds.</summary>
@@ -56,6 +59,8 @@ public sealed class DesktopOptions
         "  --fixed-dt SECONDS    step every frame by this fixed time\n" +
         "  --screenshot PATH     save a PNG of the window after the last frame\n" +
         "  --screenshot-at N     ...or at frame N, and keep running\n" +
+        "  --reference-screenshot PATH  with the last screenshot, the same frame painted with\n" +
+        "                        every hidden part too (to compare with)\n" +
         "  --log PATH            also write the log to this file\n" +
         "  --art PATH            folder with the pictures (default: Art next to the program)\n" +
         "  --goto NAME           once the menu shows, open scene NAME as its button would\n" +
@@ -106,6 +111,7 @@ public sealed class DesktopOptions
                 case "--frames":
                 case "--screenshot":
                 case "--screenshot-at":
+                case "--reference-screenshot":
                 case "--log":
                 case "--fixed-dt":
                 case "--art":
@@ -154,9 +160,15 @@ public sealed class DesktopOptions
                     if (value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) o.ScreenshotPath = value;
                     else o.Problems.Add("--screenshot saves PNG pictures: the file name must end in .png (\"" + value + "\")");
                     break;
+                case "--reference-screenshot":
+                    if (value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) o.ReferenceScreenshotPath = value;
+                    else o.Problems.Add("--reference-screenshot saves PNG pictures: the file name must end in .png (\"" + value + "\")");
+                    break;
             }
         }
 
+        if (o.ReferenceScreenshotPath != null && (o.ScreenshotPath == null || o.ScreenshotAt > 0))
+            o.Problems.Add("--reference-screenshot goes with --screenshot PATH of the last frame (not --screenshot-at)");
         if (o.ScreenshotAt > 0 && o.ScreenshotPath == null)
             o.Problems.Add("--screenshot-at needs --screenshot PATH to know where to save");
         if (o.ScreenshotAt > 0 && o.Frames > 0 && o.ScreenshotAt > o.Frames)

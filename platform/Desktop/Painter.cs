@@ -69,10 +69,13 @@ internal sealed class Painter
     {
         if (bar.IsEmpty) return;
         var plain = Premultiplied(BarColor);
-        Fill(bar.X, bar.Y, bar.Width, bar.Height, plain);
-        if (decoration == null) return;
-        var art = sprites.ArtFor(decoration);
-        if (art == null || !art.EnsureLoaded()) { sprites.TryGet(decoration, 1, 1, 1, 1, false, out _); return; }
+        var art = decoration == null ? null : sprites.ArtFor(decoration);
+        if (art == null || !art.EnsureLoaded())
+        {
+            if (art != null) sprites.TryGet(decoration, 1, 1, 1, 1, false, out _); // reports the broken picture once
+            Fill(bar.X, bar.Y, bar.Width, bar.Height, plain);
+            return;
+        }
         var pb = art.Bounds;
         // One tile fills the bar across; the pattern repeats along it, starting at the viewport's edge.
         float tileW, tileH, uSpan, vSpan;
@@ -90,63 +93,180 @@ internal sealed class Painter
             vSpan = bar.Height / tileH;
             uSpan = 1;
         }
-        if (!sprites.TryGet(decoration, tileW * uSpan, tileH * vSpan, uSpan, vSpan, true, out var tex)) return;
+        if (!sprites.TryGet(decoration, tileW * uSpan, tileH * vSpan, uSpan, vSpan, true, out var tex, out float top, out float bottom))
+        {
+            Fill(bar.X, bar.Y, bar.Width, bar.Height, plain);
+            return;
+        }
+        // An opaque pattern hides the plain colour, so that is only painted under one with holes.
+        bool solid = top <= 0f && bottom >= 1f;
+        if (!solid) Fill(bar.X, bar.Y, bar.Width, bar.Height, plain);
         float u0 = 0, u1 = uSpan, v0 = 0, v1 = vSpan;
         // The bar before the viewport is mirrored so both sides face the scene alike.
         if (mirror && sideBySide) { u0 = uSpan; u1 = 0; }
         if (mirror && !sideBySide) { v0 = vSpan; v1 = 0; }
+        SetBlend(solid);
         Quad(tex, bar.X, bar.Y, bar.Right, bar.Bottom, u0, v0, u1, v1, RlColor.White);
+        SetBlend(solid: false);
     }
 
-    /// <summary>Paints the scene's commands, offset to the viewport and clipped to it.</summary>
+    /// <summary>What the painter worked out about one command before painting it.</summary>
+    struct Prepared
+    {
+        public Texture2D Texture;
+        public bool HasTexture;
+        /// <summary>Nothing of it shows: transparent, empty, clipped away or hidden under opaque pictures.</summary>
+        public bool Skip;
+        /// <summary>Every pixel it paints is opaque, so it is painted without blending.</summary>
+        public bool Solid;
+        /// <summary>The rows still to paint, in window pixels (trimmed where later opaque pictures cover it).</summary>
+        public float Top, Bottom;
+        /// <summary>The painted rectangle, clip included, in window pixels.</summary>
+        public float Left, Right;
+    }
+
+    Prepared[] prepared = new Prepared[256];
+    readonly HiddenRows hidden = new();
+    bool blendOff;
+
+    /// <summary>Off, everything is painted, hidden or not (to compare pictures with).</summary>
+    public bool SkipHidden { get; set; } = true;
+
+    /// <summary>
+    /// Paints the scene's commands, offset to the viewport and clipped to it. What a later opaque
+    /// picture hides in whole rows is not painted, and opaque pictures are painted without
+    /// blending: software renderers pay for every pixel, and scenes lay wide opaque backdrops,
+    /// worktops and counters over each other.
+    /// </summary>
     public void PaintScene(DrawList list, PixelRect viewport)
     {
-        Fill(viewport.X, viewport.Y, viewport.Width, viewport.Height, Premultiplied(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f));
+        int n = list.Count;
+        if (prepared.Length < n) prepared = new Prepared[Math.Max(n, prepared.Length * 2)];
+        hidden.Clear();
         float ox = viewport.X, oy = viewport.Y;
-        SetScissor(viewport);
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < n; i++) Prepare(ref list[i], ref prepared[i], i, ox, oy, viewport);
+        if (!SkipHidden) hidden.Clear();
+        for (int i = 0; i < n; i++)
         {
+            ref var p = ref prepared[i];
+            if (!p.Skip && list[i].Kind != DrawKind.Text) p.Skip = !hidden.Trim(i, p.Left, p.Right, ref p.Top, ref p.Bottom);
+        }
+
+        // The scene's clear colour, under everything; usually wholly hidden by its backdrop.
+        var back = new Prepared { Left = viewport.X, Right = viewport.Right, Top = viewport.Y, Bottom = viewport.Bottom, Solid = true };
+        back.Skip = !hidden.Trim(-1, back.Left, back.Right, ref back.Top, ref back.Bottom);
+        if (!back.Skip)
+        {
+            SetBlend(solid: true);
+            Fill(back.Left, back.Top, back.Right - back.Left, back.Bottom - back.Top, Premultiplied(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f));
+        }
+
+        SetScissor(viewport);
+        for (int i = 0; i < n; i++)
+        {
+            ref var p = ref prepared[i];
+            if (p.Skip) continue;
             ref var c = ref list[i];
-            if (c.Color.a <= 0.002f) continue;
             if (c.Clip)
             {
                 var clip = new PixelRect((int)MathF.Floor(ox + c.ClipX), (int)MathF.Floor(oy + c.ClipY), (int)MathF.Ceiling(c.ClipW), (int)MathF.Ceiling(c.ClipH));
-                clip = PixelRect.Intersect(clip, viewport);
-                if (clip.IsEmpty) continue;
-                SetScissor(clip);
+                SetScissor(PixelRect.Intersect(clip, viewport));
             }
             else SetScissor(viewport);
+            SetBlend(p.Solid);
 
             switch (c.Kind)
             {
                 case DrawKind.Fill:
-                    Fill(ox + c.X, oy + c.Y, c.W, c.H, Premultiplied(c.Color));
+                    Fill(p.Left, p.Top, p.Right - p.Left, p.Bottom - p.Top, Premultiplied(c.Color));
                     break;
                 case DrawKind.Sprite:
-                    PaintSprite(ref c, ox, oy);
+                    PaintSprite(ref c, ref p, ox, oy);
                     break;
                 case DrawKind.Text:
                     texts.Draw(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor);
                     break;
             }
         }
+        SetBlend(solid: false);
         EndScissor();
     }
 
-    void PaintSprite(ref DrawCommand c, float ox, float oy)
+    /// <summary>Looks up the command's texture and notes the opaque rectangle it paints, if any.</summary>
+    void Prepare(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport)
     {
-        if (c.W == 0 || c.H == 0) return;
+        p = default;
+        if (c.Color.a <= 0.002f || (c.Kind != DrawKind.Text && (c.W == 0 || c.H == 0))) { p.Skip = true; return; }
+        float left = ox + c.X, top = oy + c.Y, right = left + c.W, bottom = top + c.H;
+        if (right < left) (left, right) = (right, left);
+        if (bottom < top) (top, bottom) = (bottom, top);
+        float clipL = viewport.X, clipT = viewport.Y, clipR = viewport.Right, clipB = viewport.Bottom;
+        if (c.Clip)
+        {
+            var clip = PixelRect.Intersect(new PixelRect((int)MathF.Floor(ox + c.ClipX), (int)MathF.Floor(oy + c.ClipY), (int)MathF.Ceiling(c.ClipW), (int)MathF.Ceiling(c.ClipH)), viewport);
+            if (clip.IsEmpty) { p.Skip = true; return; }
+            clipL = clip.X; clipT = clip.Y; clipR = clip.Right; clipB = clip.Bottom;
+        }
+        p.Left = MathF.Max(left, clipL); p.Right = MathF.Min(right, clipR);
+        p.Top = MathF.Max(top, clipT); p.Bottom = MathF.Min(bottom, clipB);
+        if (c.Kind == DrawKind.Text) return; // text spills over its box; it is never trimmed
+        if (p.Left >= p.Right || p.Top >= p.Bottom) { p.Skip = true; return; }
+        bool fullAlpha = c.Color.a >= 0.999f;
+
+        if (c.Kind == DrawKind.Fill || c.Sprite == null)
+        {
+            p.Solid = fullAlpha;
+            if (p.Solid) hidden.Add(index, p.Left, p.Top, p.Right, p.Bottom);
+            return;
+        }
+
+        float uSpan = c.U1 - c.U0, vSpan = c.V1 - c.V0;
+        bool repeat = c.U0 < -0.001f || c.V0 < -0.001f || c.U1 > 1.001f || c.V1 > 1.001f || c.U0 > 1.001f || c.V0 > 1.001f || c.U1 < -0.001f || c.V1 < -0.001f;
+        if (!sprites.TryGet(c.Sprite, c.W, c.H, uSpan, vSpan, repeat, out p.Texture, out float bandTop, out float bandBottom)) return;
+        p.HasTexture = true;
+        if (!fullAlpha || bandTop >= bandBottom) return;
+        bool whole = bandTop <= 0f && bandBottom >= 1f;
+        p.Solid = whole;
+        // A band maps to the window only when the source is the whole picture the right way up.
+        if (!whole && !(c.H > 0 && MathF.Abs(c.V0) < 1e-4f && MathF.Abs(c.V1 - 1f) < 1e-4f)) return;
+        float coverTop = whole ? top : top + bandTop * c.H, coverBottom = whole ? bottom : top + bandBottom * c.H;
+        // The picture's own edges are hard (its quad ends there); a band's edge inside the picture is
+        // soft, because bilinear sampling mixes in the next row of texels: keep clear of it.
+        float soft = 1f + 2f * MathF.Max(1f, c.H / MathF.Max(1, p.Texture.Height));
+        hidden.Add(index, MathF.Max(left, clipL), MathF.Max(coverTop, clipT), MathF.Min(right, clipR), MathF.Min(coverBottom, clipB),
+            bandTop > 0f ? soft : 0f, bandBottom < 1f ? soft : 0f);
+    }
+
+    void SetBlend(bool solid)
+    {
+        if (solid == blendOff) return;
+        blendOff = solid;
+        if (solid) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+    }
+
+    void PaintSprite(ref DrawCommand c, ref Prepared p, float ox, float oy)
+    {
         float x0 = ox + c.X, y0 = oy + c.Y, x1 = x0 + c.W, y1 = y0 + c.H;
         if (c.Sprite == null)
         {
-            Fill(x0, y0, c.W, c.H, Premultiplied(c.Color));
+            Fill(p.Left, p.Top, p.Right - p.Left, p.Bottom - p.Top, Premultiplied(c.Color));
             return;
         }
-        float uSpan = c.U1 - c.U0, vSpan = c.V1 - c.V0;
-        bool repeat = c.U0 < -0.001f || c.V0 < -0.001f || c.U1 > 1.001f || c.V1 > 1.001f || c.U0 > 1.001f || c.V0 > 1.001f || c.U1 < -0.001f || c.V1 < -0.001f;
-        if (sprites.TryGet(c.Sprite, c.W, c.H, uSpan, vSpan, repeat, out var tex))
+        if (p.HasTexture)
         {
-            Quad(tex, x0, y0, x1, y1, c.U0, c.V0, c.U1, c.V1, Premultiplied(c.Color));
+            float v0 = c.V0, v1 = c.V1;
+            float top = MathF.Min(y0, y1), bottom = MathF.Max(y0, y1);
+            if (p.Top > top || p.Bottom < bottom)
+            {
+                // Only a band of rows shows: paint that band with the texture coordinates it had.
+                float h = y1 - y0;
+                float ta = (p.Top - y0) / h, tb = (p.Bottom - y0) / h;
+                float va = c.V0 + (c.V1 - c.V0) * ta, vb = c.V0 + (c.V1 - c.V0) * tb;
+                if (h > 0) { y0 = p.Top; y1 = p.Bottom; v0 = va; v1 = vb; }
+                else { y0 = p.Bottom; y1 = p.Top; v0 = vb; v1 = va; }
+            }
+            Quad(p.Texture, x0, y0, x1, y1, c.U0, v0, c.U1, v1, Premultiplied(c.Color));
             return;
         }
         var grey = FallbackGrey * c.Color;

@@ -22,6 +22,8 @@ internal sealed class SpriteTextures : IDisposable
         public int Level, Width, Height;
         public bool Repeat;
         public double LastUsed;
+        /// <summary>The tallest band of rows in which every pixel is opaque, as fractions of the height (empty when Top >= Bottom).</summary>
+        public float OpaqueTop, OpaqueBottom;
         public long Bytes => (long)Width * Height * 4;
     }
 
@@ -82,9 +84,19 @@ internal sealed class SpriteTextures : IDisposable
     /// window pixels, the source rectangle spanning <paramref name="uSpan"/> by <paramref name="vSpan"/>.
     /// False when the sprite cannot be drawn (missing or broken file: it is logged once).
     /// </summary>
-    public bool TryGet(Sprite sprite, float destWidth, float destHeight, float uSpan, float vSpan, bool repeat, out Texture2D texture)
+    public bool TryGet(Sprite sprite, float destWidth, float destHeight, float uSpan, float vSpan, bool repeat, out Texture2D texture) =>
+        TryGet(sprite, destWidth, destHeight, uSpan, vSpan, repeat, out texture, out _, out _);
+
+    /// <summary>
+    /// As <see cref="TryGet(Sprite, float, float, float, float, bool, out Texture2D)"/>, also giving the
+    /// texture's fully opaque band of rows (fractions of its height; empty when top >= bottom), which
+    /// lets the painter skip what an opaque picture hides.
+    /// </summary>
+    public bool TryGet(Sprite sprite, float destWidth, float destHeight, float uSpan, float vSpan, bool repeat, out Texture2D texture, out float opaqueTop, out float opaqueBottom)
     {
         texture = default;
+        opaqueTop = 0;
+        opaqueBottom = 0;
         var slot = SlotOf(sprite);
         var a = slot.Art;
         if (!a.EnsureLoaded())
@@ -126,6 +138,8 @@ internal sealed class SpriteTextures : IDisposable
         }
         entry.LastUsed = now;
         texture = entry.Texture;
+        opaqueTop = entry.OpaqueTop;
+        opaqueBottom = entry.OpaqueBottom;
         return true;
     }
 
@@ -199,6 +213,7 @@ internal sealed class SpriteTextures : IDisposable
 
     Entry Add(Slot slot, int level, int w, int h, byte[] pixels)
     {
+        OpaqueRows(pixels, w, h, out int top, out int bottom);
         var e = new Entry
         {
             Texture = Rasterizer.Upload(pixels, w, h, slot.Repeat),
@@ -207,12 +222,41 @@ internal sealed class SpriteTextures : IDisposable
             Height = h,
             Repeat = slot.Repeat,
             LastUsed = now,
+            OpaqueTop = top / (float)h,
+            OpaqueBottom = bottom / (float)h,
         };
         slot.Sizes.Add(e);
         totalBytes += e.Bytes;
         RasterCount++;
         if (totalBytes > BudgetBytes) TrimToBudget();
         return e;
+    }
+
+    /// <summary>
+    /// The tallest run of rows [<paramref name="top"/>, <paramref name="bottom"/>) in which every pixel
+    /// has full alpha (RGBA bytes, alpha last); top == bottom when no row is wholly opaque.
+    /// </summary>
+    internal static void OpaqueRows(byte[] pixels, int width, int height, out int top, out int bottom)
+    {
+        top = bottom = 0;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, width * height * 4));
+        int runStart = -1;
+        for (int y = 0; y <= height; y++)
+        {
+            bool opaque = y < height && RowOpaque(words.Slice(y * width, width));
+            if (opaque) { if (runStart < 0) runStart = y; continue; }
+            if (runStart >= 0 && y - runStart > bottom - top) { top = runStart; bottom = y; }
+            runStart = -1;
+        }
+    }
+
+    static bool RowOpaque(ReadOnlySpan<uint> row)
+    {
+        // Alpha is the fourth byte of each pixel: the top byte of a little-endian word.
+        uint mask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        for (int x = 0; x < row.Length; x++)
+            if ((row[x] & mask) != mask) return false;
+        return true;
     }
 
     void Request(Slot slot, int level)

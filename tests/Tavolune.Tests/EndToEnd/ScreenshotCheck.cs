@@ -41,6 +41,9 @@ public static class ScreenshotCheck
         return new Result(w, h, colours.Count, mean, Math.Sqrt(Math.Max(0, totalSq / n - mean * mean)));
     }
 
+    /// <summary>The picture's rows of pixels (3 or 4 bytes each).</summary>
+    public static (int w, int h, int bpp, byte[][] rows) Pixels(string path) => Decode(File.ReadAllBytes(path));
+
     /// <summary>8-bit RGB or RGBA, not interlaced: what the window host writes.</summary>
     static (int w, int h, int bpp, byte[][] rows) Decode(byte[] data)
     {

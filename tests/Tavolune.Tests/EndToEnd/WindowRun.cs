@@ -57,7 +57,12 @@ public sealed class WindowRun : IDisposable
     /// (null: no save file, a first start). Null when the machine has no Xvfb or xdotool: under CI
     /// (CI=true) that is a failure; elsewhere the test notes it in its output and passes.
     /// </summary>
-    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson = null)
+    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson = null) =>
+        Open(output, title, storeJson, null, findWindow: true);
+
+    /// <summary>As <see cref="Open(ITestOutputHelper, string, string)"/>, with more options for the game;
+    /// without <paramref name="findWindow"/> the run does not wait to see the window (a run that ends by itself).</summary>
+    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson, IEnumerable<string> gameArgs, bool findWindow)
     {
         var missing = MissingTools();
         if (missing.Count > 0)
@@ -73,8 +78,8 @@ public sealed class WindowRun : IDisposable
         {
             if (storeJson != null) File.WriteAllText(run.StorePath, storeJson);
             run.StartDisplay();
-            run.StartGame();
-            run.FindWindow();
+            run.StartGame(gameArgs);
+            if (findWindow) run.FindWindow();
             return run;
         }
         catch (Exception e)
@@ -138,7 +143,7 @@ public sealed class WindowRun : IDisposable
         throw new InvalidOperationException("no free X display number between 90 and 199");
     }
 
-    void StartGame()
+    void StartGame(IEnumerable<string> extra)
     {
         string dir = AppContext.BaseDirectory;
         string dll = Path.Combine(dir, "Tavolune.dll");
@@ -154,6 +159,7 @@ public sealed class WindowRun : IDisposable
             args.Add("--art");
             args.Add(art);
         }
+        if (extra != null) args.AddRange(extra);
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         game = Launch(dotnet, args, new Dictionary<string, string> { ["DISPLAY"] = ":" + Display }, gameOutput);
@@ -372,6 +378,17 @@ public sealed class WindowRun : IDisposable
         if (!game.WaitForExit(TimeSpan.FromSeconds(seconds)))
             throw new XunitException("the game did not end within " + seconds + " s of SIGTERM");
         game.WaitForExit(); // the rest of its output
+        Note("game ended with exit code " + game.ExitCode);
+        return game.ExitCode;
+    }
+
+    /// <summary>Waits for a run that ends by itself (a frame count) and returns its exit code.</summary>
+    public int WaitForEnd(double seconds)
+    {
+        if (game == null) throw new InvalidOperationException("no game was started");
+        if (!game.WaitForExit(TimeSpan.FromSeconds(seconds)))
+            throw new XunitException("the game did not end by itself within " + seconds + " s");
+        game.WaitForExit();
         Note("game ended with exit code " + game.ExitCode);
         return game.ExitCode;
     }
