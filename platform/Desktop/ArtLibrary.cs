@@ -14,7 +14,9 @@ internal sealed class ArtPicture
     SKRect bounds;
     string problem;
 
-    public ArtPicture(string name, string filePath) { Name = name; FilePath = filePath; }
+    readonly BakedArt baked;
+
+    public ArtPicture(string name, string filePath, BakedArt baked = null) { Name = name; FilePath = filePath; this.baked = baked; }
 
     /// <summary>Reads the file if nobody has yet (any thread); false when it cannot be drawn.</summary>
     public bool EnsureLoaded()
@@ -46,31 +48,50 @@ internal sealed class ArtPicture
                 state = 2;
                 return;
             }
-            var s = new SKSvg();
-            var pic = s.Load(FilePath);
-            var r = pic?.CullRect ?? SKRect.Empty;
-            if (pic == null) problem = FilePath + " is not a readable SVG";
-            else if (!(r.Width > 0 && r.Height > 0) || float.IsInfinity(r.Width) || float.IsInfinity(r.Height)) problem = FilePath + " has no size (give it width and height or a viewBox)";
-            if (problem != null)
+            if (baked != null)
             {
-                s.Dispose();
-                state = 2;
-                return;
+                var drawn = baked.TryLoad(Name, File.ReadAllBytes(FilePath), out var b);
+                if (drawn != null)
+                {
+                    picture = drawn;
+                    bounds = b;
+                    state = 1;
+                    return;
+                }
             }
-            // Keep only the drawing: a picture of its own, without the parsed document behind it,
-            // holds a fraction of the memory.
-            using (var data = pic.Serialize())
-                picture = SKPicture.Deserialize(data);
-            s.Dispose();
-            if (picture == null) { problem = FilePath + " could not be turned into a picture"; state = 2; return; }
-            bounds = r;
-            state = 1;
+            picture = ParseSvg(FilePath, out bounds, out problem);
+            state = picture != null ? 1 : 2;
         }
         catch (Exception e)
         {
             problem = FilePath + " could not be read: " + OneLine(e.Message);
             state = 2;
         }
+    }
+
+    /// <summary>
+    /// Parses an SVG file into a drawing of its own; null with the reason when it cannot be drawn.
+    /// Kept apart so that the SVG reader is loaded only when some picture needs it.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal static SKPicture ParseSvg(string path, out SKRect bounds, out string problem)
+    {
+        bounds = SKRect.Empty;
+        problem = null;
+        using var s = new SKSvg();
+        var pic = s.Load(path);
+        var r = pic?.CullRect ?? SKRect.Empty;
+        if (pic == null) problem = path + " is not a readable SVG";
+        else if (!(r.Width > 0 && r.Height > 0) || float.IsInfinity(r.Width) || float.IsInfinity(r.Height)) problem = path + " has no size (give it width and height or a viewBox)";
+        if (problem != null) return null;
+        // Keep only the drawing: a picture of its own, without the parsed document behind it,
+        // holds a fraction of the memory.
+        SKPicture own;
+        using (var data = pic.Serialize())
+            own = SKPicture.Deserialize(data);
+        if (own == null) { problem = path + " could not be turned into a picture"; return null; }
+        bounds = r;
+        return own;
     }
 
     static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ').Trim();
@@ -99,7 +120,19 @@ internal sealed class ArtLibrary : IDisposable
     readonly List<Thread> readers = new();
     volatile bool stopping;
 
-    public ArtLibrary(string folder) => Folder = Path.GetFullPath(folder);
+    readonly BakedArt baked;
+
+    public ArtLibrary(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        baked = BakedArt.Open(Folder);
+    }
+
+    /// <summary>The drawings made ahead of time, or null when the folder has none that can be used.</summary>
+    internal BakedArt Baked => baked;
+
+    /// <summary>How many pictures came from the drawings made ahead of time, rather than from parsing their SVG.</summary>
+    public int BakedUsed => baked?.Used ?? 0;
 
     /// <summary>The picture of a sprite (main thread).</summary>
     public ArtPicture For(Sprite sprite)
@@ -115,7 +148,7 @@ internal sealed class ArtLibrary : IDisposable
         {
             if (!byName.TryGetValue(name, out var art))
             {
-                art = new ArtPicture(name, PathOf(name));
+                art = new ArtPicture(name, PathOf(name), baked);
                 byName[name] = art;
             }
             return art;
@@ -169,5 +202,6 @@ internal sealed class ArtLibrary : IDisposable
         {
             foreach (var art in byName.Values) art.Dispose();
         }
+        baked?.Dispose();
     }
 }

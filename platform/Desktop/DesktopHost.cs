@@ -75,6 +75,15 @@ public static class DesktopHost
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.BakeArtFolder != null)
+        {
+            if (!Directory.Exists(options.BakeArtFolder))
+            {
+                Console.Error.WriteLine("Tavolune: there is no folder " + options.BakeArtFolder);
+                return 2;
+            }
+            return BakedArt.Bake(options.BakeArtFolder, Console.Out) == 0 ? 0 : 1;
+        }
         var run = new HostRun(options);
         try
         {
@@ -255,15 +264,19 @@ public static class DesktopHost
                 double frameStart = Raylib.GetTime();
                 Raylib.BeginDrawing();
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // The bars and the scene's own backdrop cover the whole window: clearing it first would
+                // only paint every pixel once more.
+                if (!CoveredByBarsAndScene()) Raylib.ClearBackground(Raylib_cs.Color.Black);
                 painter.PaintBars(windowWidth, windowHeight, viewport, SceneManager.Active?.sideDecoration);
                 World.Frame(dt, drawList, paint);
                 adPainter.Paint(ads, windowWidth, windowHeight, viewport);
                 if (frame == options.ScreenshotAt) Capture(options.ScreenshotPath, frame);
                 Raylib.EndBlendMode();
                 Raylib.EndDrawing();
+                if (frame == options.ScreenshotAt && options.ReferenceScreenshotPath != null) RepaintReference();
                 if (frame > warmUp && frameTimes.Count < frameTimes.Capacity) frameTimes.Add((Raylib.GetTime() - frameStart) * 1000.0);
                 AfterFrame(frame);
+                ReleaseSceneLeftBehind(frame);
 
                 Stats.Frames = frame;
                 if (frame == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -271,6 +284,25 @@ public static class DesktopHost
             }
 
             if (options.ScreenshotPath != null && options.ScreenshotAt == 0) RepaintAndCapture();
+        }
+
+        bool CoveredByBarsAndScene() =>
+            SceneManager.Active != null && (viewport.Width == windowWidth || viewport.Height == windowHeight);
+
+        string sceneOfLastFrame;
+        int releaseAtFrame = -1, releaseSince;
+
+        /// <summary>Two frames into a new scene, the textures only the scene before it drew go.</summary>
+        void ReleaseSceneLeftBehind(int frame)
+        {
+            string scene = SceneManager.ActiveName;
+            if (scene != sceneOfLastFrame)
+            {
+                sceneOfLastFrame = scene;
+                releaseAtFrame = frame + 2;
+                releaseSince = sprites.Frame + 1;
+            }
+            if (frame == releaseAtFrame) sprites.ReleaseNotDrawnSince(releaseSince);
         }
 
         readonly HashSet<string> scenesDrawn = new();
@@ -402,13 +434,15 @@ public static class DesktopHost
 
         void RepaintAndCapture()
         {
-            if (options.ReferenceScreenshotPath != null)
-            {
-                painter.SkipHidden = false;
-                Repaint(options.ReferenceScreenshotPath);
-                painter.SkipHidden = true;
-            }
+            if (options.ReferenceScreenshotPath != null) RepaintReference();
             Repaint(options.ScreenshotPath);
+        }
+
+        void RepaintReference()
+        {
+            painter.SkipHidden = false;
+            Repaint(options.ReferenceScreenshotPath);
+            painter.SkipHidden = true;
         }
 
         void Repaint(string path)

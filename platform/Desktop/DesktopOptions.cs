@@ -21,8 +21,8 @@ public sealed class DesktopOptions
     public string ScreenshotPath { get; set; }
     /// <summary>When above 0, the screenshot is taken at this frame and the run goes on.</summary>
     public int ScreenshotAt { get; set; }
-    /// <summary>With the last screenshot, a second PNG of the same frame painted with nothing left
-    /// out (hidden parts too), to check that leaving them out changes no pixel.</summary>
+    /// <summary>With the screenshot, a second PNG of the same frame painted again with nothing left
+    /// out (hidden parts too, over a cleared window), to check that leaving them out changes no pixel.</summary>
     public string ReferenceScreenshotPath { get; set; }
     /// <summary>A file that receives a copy of every log line.</summary>
     public string LogPath { get; set; }
@@ -44,6 +44,8 @@ public sealed class DesktopOptions
     public string QuitOnFirstFrameOf { get; set; }
     /// <summary>Open a window that only clears itself: the yardstick the game's start-up is measured against.</summary>
     public bool Blank { get; set; }
+    /// <summary>Instead of playing: make the drawings of the SVG files in this folder ahead of time, and stop.</summary>
+    public string BakeArtFolder { get; set; }
     /// <summary>Draw as fast as possible (no frame-rate cap): frame-time measurements.</summary>
     public bool Uncapped { get; set; }
     /// <summary>Keep a file with the window rectangles of the UI and of the objects the pointer can pick (scripted runs).</summary>
@@ -59,7 +61,7 @@ public sealed class DesktopOptions
         "  --fixed-dt SECONDS    step every frame by this fixed time\n" +
         "  --screenshot PATH     save a PNG of the window after the last frame\n" +
         "  --screenshot-at N     ...or at frame N, and keep running\n" +
-        "  --reference-screenshot PATH  with the last screenshot, the same frame painted with\n" +
+        "  --reference-screenshot PATH  with the screenshot, the same frame painted again with\n" +
         "                        every hidden part too (to compare with)\n" +
         "  --log PATH            also write the log to this file\n" +
         "  --art PATH            folder with the pictures (default: Art next to the program)\n" +
@@ -67,6 +69,7 @@ public sealed class DesktopOptions
         "  --quit-on-first-frame-of NAME   quit after the first drawn frame of scene NAME\n" +
         "  --probe PATH          keep PATH updated with where the UI and the pickable objects are\n" +
         "  --blank               a window that only clears itself (to compare start-up and frame times)\n" +
+        "  --bake-art FOLDER     draw the SVG files of FOLDER ahead of time into its pictures.bin, then stop\n" +
         "  --uncapped            no frame-rate cap (to measure frame times)\n" +
         "  --help                show this text";
 
@@ -118,6 +121,7 @@ public sealed class DesktopOptions
                 case "--goto":
                 case "--quit-on-first-frame-of":
                 case "--probe":
+                case "--bake-art":
                     if (!inlineValue)
                     {
                         if (i + 1 >= args.Length) { o.Problems.Add(arg + " needs a value"); continue; }
@@ -139,6 +143,7 @@ public sealed class DesktopOptions
                 case "--goto": o.GotoScene = value; break;
                 case "--quit-on-first-frame-of": o.QuitOnFirstFrameOf = value; break;
                 case "--probe": o.ProbePath = value; break;
+                case "--bake-art": o.BakeArtFolder = value; break;
                 case "--size":
                     if (TryParseSize(value, out int w, out int h)) { o.Width = w; o.Height = h; }
                     else o.Problems.Add("--size wants WIDTHxHEIGHT between 160x120 and 16384x16384, not \"" + value + "\"");
@@ -167,8 +172,8 @@ public sealed class DesktopOptions
             }
         }
 
-        if (o.ReferenceScreenshotPath != null && (o.ScreenshotPath == null || o.ScreenshotAt > 0))
-            o.Problems.Add("--reference-screenshot goes with --screenshot PATH of the last frame (not --screenshot-at)");
+        if (o.ReferenceScreenshotPath != null && o.ScreenshotPath == null)
+            o.Problems.Add("--reference-screenshot goes with --screenshot PATH");
         if (o.ScreenshotAt > 0 && o.ScreenshotPath == null)
             o.Problems.Add("--screenshot-at needs --screenshot PATH to know where to save");
         if (o.ScreenshotAt > 0 && o.Frames > 0 && o.ScreenshotAt > o.Frames)

@@ -22,6 +22,7 @@ internal sealed class SpriteTextures : IDisposable
         public int Level, Width, Height;
         public bool Repeat;
         public double LastUsed;
+        public int LastFrame;
         /// <summary>The tallest band of rows in which every pixel is opaque, as fractions of the height (empty when Top >= Bottom).</summary>
         public float OpaqueTop, OpaqueBottom;
         public long Bytes => (long)Width * Height * 4;
@@ -40,7 +41,8 @@ internal sealed class SpriteTextures : IDisposable
     {
         public Slot Slot;
         public int Level, Width, Height;
-        public byte[] Pixels;
+        /// <summary>Native pixels (see <see cref="Rasterizer.AllocPixels"/>), owned by the job until uploaded.</summary>
+        public IntPtr Pixels;
         public string Problem;
     }
 
@@ -48,8 +50,8 @@ internal sealed class SpriteTextures : IDisposable
     Slot[] slots = new Slot[256];
     readonly List<Slot> live = new(256);
     long totalBytes;
-    byte[] scratch = new byte[256 * 256 * 4];
     double now, nextSweep;
+    int frame;
 
     readonly BlockingCollection<Job> requests = new(new ConcurrentQueue<Job>());
     readonly ConcurrentQueue<Job> finished = new();
@@ -70,6 +72,7 @@ internal sealed class SpriteTextures : IDisposable
     public void BeginFrame(double time)
     {
         now = time;
+        frame++;
         // A few uploads a frame keep a burst of new sizes from stalling one frame.
         for (int i = 0; i < 4 && finished.TryDequeue(out var job); i++) Adopt(job);
         if (now >= nextSweep)
@@ -137,6 +140,7 @@ internal sealed class SpriteTextures : IDisposable
             entry.Repeat = true;
         }
         entry.LastUsed = now;
+        entry.LastFrame = frame;
         texture = entry.Texture;
         opaqueTop = entry.OpaqueTop;
         opaqueBottom = entry.OpaqueBottom;
@@ -193,27 +197,30 @@ internal sealed class SpriteTextures : IDisposable
     {
         var b = slot.Art.Bounds;
         RasterSize.PixelSize(b.Width, b.Height, level, out int w, out int h);
-        int bytes = w * h * 4;
-        if (scratch.Length < bytes) scratch = new byte[bytes];
+        var pixels = Rasterizer.AllocPixels(w, h);
         try
         {
-            Rasterizer.DrawPicture(slot.Art.Picture, b, w, h, scratch);
-        }
-        catch (Exception e)
-        {
-            if (!slot.Reported)
+            try
             {
-                slot.Reported = true;
-                DesktopLog.Warning("Sprite \"" + slot.Art.Name + "\" could not be drawn at " + w + "x" + h + ": " + e.Message + ". A grey box stands in for it.");
+                Rasterizer.DrawPicture(slot.Art.Picture, b, w, h, pixels);
             }
-            return null;
+            catch (Exception e)
+            {
+                if (!slot.Reported)
+                {
+                    slot.Reported = true;
+                    DesktopLog.Warning("Sprite \"" + slot.Art.Name + "\" could not be drawn at " + w + "x" + h + ": " + e.Message + ". A grey box stands in for it.");
+                }
+                return null;
+            }
+            return Add(slot, level, w, h, pixels);
         }
-        return Add(slot, level, w, h, scratch);
+        finally { Rasterizer.FreePixels(pixels); }
     }
 
-    Entry Add(Slot slot, int level, int w, int h, byte[] pixels)
+    Entry Add(Slot slot, int level, int w, int h, IntPtr pixels)
     {
-        OpaqueRows(pixels, w, h, out int top, out int bottom);
+        OpaqueRows(Rasterizer.View(pixels, w, h), w, h, out int top, out int bottom);
         var e = new Entry
         {
             Texture = Rasterizer.Upload(pixels, w, h, slot.Repeat),
@@ -222,6 +229,7 @@ internal sealed class SpriteTextures : IDisposable
             Height = h,
             Repeat = slot.Repeat,
             LastUsed = now,
+            LastFrame = frame,
             OpaqueTop = top / (float)h,
             OpaqueBottom = bottom / (float)h,
         };
@@ -236,10 +244,10 @@ internal sealed class SpriteTextures : IDisposable
     /// The tallest run of rows [<paramref name="top"/>, <paramref name="bottom"/>) in which every pixel
     /// has full alpha (RGBA bytes, alpha last); top == bottom when no row is wholly opaque.
     /// </summary>
-    internal static void OpaqueRows(byte[] pixels, int width, int height, out int top, out int bottom)
+    internal static void OpaqueRows(ReadOnlySpan<byte> pixels, int width, int height, out int top, out int bottom)
     {
         top = bottom = 0;
-        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, width * height * 4));
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels[..(width * height * 4)]);
         int runStart = -1;
         for (int y = 0; y <= height; y++)
         {
@@ -279,14 +287,15 @@ internal sealed class SpriteTextures : IDisposable
                     if (pic == null) job.Problem = "the picture was released";
                     else
                     {
-                        job.Pixels = new byte[job.Width * job.Height * 4];
+                        job.Pixels = Rasterizer.AllocPixels(job.Width, job.Height);
                         Rasterizer.DrawPicture(pic, job.Slot.Art.Bounds, job.Width, job.Height, job.Pixels);
                     }
                 }
                 catch (Exception e)
                 {
                     job.Problem = e.Message;
-                    job.Pixels = null;
+                    Rasterizer.FreePixels(job.Pixels);
+                    job.Pixels = IntPtr.Zero;
                 }
                 finished.Enqueue(job);
             }
@@ -301,14 +310,39 @@ internal sealed class SpriteTextures : IDisposable
     {
         var slot = job.Slot;
         slot.PendingLevel = int.MinValue;
-        if (job.Pixels == null)
+        try
         {
-            if (job.Problem != null) DesktopLog.Warning("Sprite \"" + slot.Art.Name + "\" could not be drawn at " + job.Width + "x" + job.Height + ": " + job.Problem);
-            return;
+            if (job.Pixels == IntPtr.Zero)
+            {
+                if (job.Problem != null) DesktopLog.Warning("Sprite \"" + slot.Art.Name + "\" could not be drawn at " + job.Width + "x" + job.Height + ": " + job.Problem);
+                return;
+            }
+            for (int i = 0; i < slot.Sizes.Count; i++)
+                if (slot.Sizes[i].Level == job.Level) return;
+            Add(slot, job.Level, job.Width, job.Height, job.Pixels);
         }
-        for (int i = 0; i < slot.Sizes.Count; i++)
-            if (slot.Sizes[i].Level == job.Level) return;
-        Add(slot, job.Level, job.Width, job.Height, job.Pixels);
+        finally
+        {
+            Rasterizer.FreePixels(job.Pixels);
+            job.Pixels = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>The count of <see cref="BeginFrame"/> calls so far.</summary>
+    public int Frame => frame;
+
+    /// <summary>
+    /// Releases every texture not drawn since frame <paramref name="since"/>: once a new scene has
+    /// been drawn, the pictures of the one left behind need not wait out <see cref="KeepSeconds"/>.
+    /// </summary>
+    public void ReleaseNotDrawnSince(int since)
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var sizes = live[i].Sizes;
+            for (int j = sizes.Count - 1; j >= 0; j--)
+                if (sizes[j].LastFrame < since) Release(sizes, j);
+        }
     }
 
     void Sweep()
@@ -363,5 +397,6 @@ internal sealed class SpriteTextures : IDisposable
             for (int j = sizes.Count - 1; j >= 0; j--) Release(sizes, j);
         }
         requests.Dispose();
+        while (finished.TryDequeue(out var job)) Rasterizer.FreePixels(job.Pixels);
     }
 }

@@ -99,3 +99,133 @@ public sealed class ArtTests : IDisposable
         Assert.True(font.ContainsGlyphs("奶茶"));
     }
 }
+
+/// <summary>The drawings made ahead of time: used only for the SVG they were made from.</summary>
+public sealed class BakedArtTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tavolune-baked-" + Guid.NewGuid().ToString("N"));
+    readonly TextWriter oldOut = Console.Out;
+
+    public BakedArtTests()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "tea"));
+        Console.SetOut(TextWriter.Null);
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(oldOut);
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    static string Square(int size, string colour) =>
+        "<svg xmlns='http://www.w3.org/2000/svg' width='" + size + "' height='" + size + "' viewBox='0 0 " + size + " " + size + "'>" +
+        "<rect width='" + size + "' height='" + size + "' fill='" + colour + "'/></svg>";
+
+    string Write(string name, string svg)
+    {
+        string path = Path.Combine(folder, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");
+        File.WriteAllText(path, svg);
+        return path;
+    }
+
+    static (int r, int g, int b, int a) Centre(ArtPicture art)
+    {
+        var pixels = new byte[8 * 8 * 4];
+        Rasterizer.DrawPicture(art.Picture, art.Bounds, 8, 8, pixels);
+        int i = (4 * 8 + 4) * 4;
+        return (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    [Fact]
+    public void ABakedDrawingStandsInForItsSvgUntilTheSvgChanges()
+    {
+        Write("tea/a", Square(10, "#FF0000"));
+        Write("tea/b", Square(20, "#00FF00"));
+        Assert.Equal(0, BakedArt.Bake(folder, TextWriter.Null));
+
+        // Unchanged SVGs come from the baked file, drawn the same as when parsed.
+        var library = new ArtLibrary(folder);
+        var a = new ArtPicture("tea/a", Path.Combine(folder, "tea", "a.svg"), BakedArtFor(library));
+        Assert.True(a.EnsureLoaded(), a.Problem);
+        Assert.Equal((10f, 10f), (a.Bounds.Width, a.Bounds.Height));
+        Assert.Equal((255, 0, 0, 255), Centre(a));
+
+        // A changed SVG is parsed afresh: the old drawing is not shown.
+        Write("tea/b", Square(30, "#0000FF"));
+        var b = new ArtPicture("tea/b", Path.Combine(folder, "tea", "b.svg"), BakedArtFor(library));
+        Assert.True(b.EnsureLoaded(), b.Problem);
+        Assert.Equal((30f, 30f), (b.Bounds.Width, b.Bounds.Height));
+        Assert.Equal((0, 0, 255, 255), Centre(b));
+        Assert.Equal(1, library.BakedUsed);
+        a.Dispose();
+        b.Dispose();
+        library.Dispose();
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("not ours")]
+    [InlineData("cut short")]
+    [InlineData("another Skia")]
+    public void AFileThatCannotBeUsedIsIgnoredAndTheSvgsAreRead(string damage)
+    {
+        Write("tea/a", Square(10, "#FF0000"));
+        Assert.Equal(0, BakedArt.Bake(folder, TextWriter.Null));
+        string path = Path.Combine(folder, BakedArt.FileName);
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case "empty": bytes = Array.Empty<byte>(); break;
+            case "not ours": bytes = "<svg>not a file of drawings</svg>"u8.ToArray(); break;
+            case "cut short": bytes = bytes[..(bytes.Length / 2)]; break;
+            case "another Skia":
+                // The version follows the 8-byte mark as a length and its text; make its first digit another.
+                int at = 8 + 4;
+                bytes[at] = (byte)(bytes[at] == (byte)'9' ? '8' : '9');
+                break;
+        }
+        File.WriteAllBytes(path, bytes);
+
+        var library = new ArtLibrary(folder);
+        Assert.Null(BakedArtFor(library));
+        var a = new ArtPicture("tea/a", Path.Combine(folder, "tea", "a.svg"), BakedArtFor(library));
+        Assert.True(a.EnsureLoaded(), a.Problem);
+        Assert.Equal((255, 0, 0, 255), Centre(a));
+        a.Dispose();
+        library.Dispose();
+    }
+
+    [Fact]
+    public void TheGamesBakedDrawingsAreUpToDateWithItsArt()
+    {
+        // Run ./tools/bake_art.sh after changing any picture of the game.
+        string art = FindUp(AppContext.BaseDirectory, Path.Combine("game", "Content", "Art"));
+        Assert.True(art != null, "the game's art folder was not found above " + AppContext.BaseDirectory);
+        using var baked = BakedArt.Open(art);
+        Assert.True(baked != null, "there is no usable " + BakedArt.FileName + " in " + art + "; run ./tools/bake_art.sh");
+        var stale = new List<string>();
+        int svgs = 0;
+        foreach (var file in Directory.EnumerateFiles(art, "*.svg", SearchOption.AllDirectories))
+        {
+            svgs++;
+            string name = Path.GetRelativePath(art, file)[..^4].Replace(Path.DirectorySeparatorChar, '/');
+            using var picture = baked.TryLoad(name, File.ReadAllBytes(file), out _);
+            if (picture == null) stale.Add(name);
+        }
+        Assert.True(stale.Count == 0, stale.Count + " pictures changed since they were baked (run ./tools/bake_art.sh): " + string.Join(", ", stale.Take(10)));
+        Assert.Equal(svgs, baked.Count);
+    }
+
+    static BakedArt BakedArtFor(ArtLibrary library) => library.Baked;
+
+    static string FindUp(string from, string relative)
+    {
+        for (var d = new DirectoryInfo(from); d != null; d = d.Parent)
+        {
+            var p = Path.Combine(d.FullName, relative);
+            if (Directory.Exists(p)) return p;
+        }
+        return null;
+    }
+}

@@ -3,9 +3,10 @@ using Xunit.Abstractions;
 namespace Tavolune.Tests.EndToEnd;
 
 /// <summary>
-/// The window leaves out what opaque pictures hide and paints opaque pictures without blending.
-/// Neither may change a pixel: the last frame of a busy scene is saved twice, once as painted and
-/// once with every hidden part painted too, and the two pictures must match.
+/// The window leaves out what opaque pictures hide, paints opaque pictures without blending and
+/// does not clear what the bars and the scene cover anyway. None of that may change a pixel: a
+/// frame of a busy scene is saved as the window showed it, then painted again over a cleared
+/// window with every hidden part, and the two pictures must match.
 /// </summary>
 public class HiddenPartsWindowTests
 {
@@ -21,7 +22,7 @@ public class HiddenPartsWindowTests
     public void LeavingOutHiddenPartsChangesNoPixel(string scene)
     {
         string reference = Path.Combine(Path.GetTempPath(), "tavolune-reference-" + Guid.NewGuid().ToString("N")[..12] + ".png");
-        var args = new[] { "--busy", "--goto", scene, "--fixed-dt", "0.0166667", "--frames", "420", "--reference-screenshot", reference };
+        var args = new[] { "--busy", "--goto", scene, "--fixed-dt", "0.0166667", "--frames", "420", "--screenshot-at", "400", "--reference-screenshot", reference };
         using var run = WindowRun.Open(output, "hidden parts of " + scene, Agreed, args, findWindow: false);
         if (run == null) return;
         try
