@@ -61,7 +61,6 @@ public class GameManager : SingletonComponent<GameManager>
     const string TagBei = "bei";
     const string TagNpc = "npc";
 
-    static string[] clockTexts;
     bool leaving;
 
     /// <summary>A business day whose clock has run out: nothing more is sold.</summary>
@@ -179,17 +178,8 @@ public class GameManager : SingletonComponent<GameManager>
         if (!ReferenceEquals(txt_time.text, text)) txt_time.text = text;
     }
 
-    /// <summary>"mm : ss" for a number of seconds; the day's 181 texts are made once.</summary>
-    public static string ClockText(int seconds)
-    {
-        if (clockTexts == null)
-        {
-            clockTexts = new string[181];
-            for (int i = 0; i < clockTexts.Length; i++) clockTexts[i] = string.Format("{0:00} : {1:00}", i / 60, i % 60);
-        }
-        if (seconds >= 0 && seconds < clockTexts.Length) return clockTexts[seconds];
-        return string.Format("{0:00} : {1:00}", seconds / 60, seconds % 60);
-    }
+    /// <summary>"mm : ss" for a number of seconds.</summary>
+    public static string ClockText(int seconds) => Tavolune.ClockLabels.For(seconds);
 
     // Keyboard and focus -----------------------------------------------------------------------
 

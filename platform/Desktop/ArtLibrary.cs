@@ -109,8 +109,9 @@ internal sealed class ArtPicture
 
 /// <summary>
 /// The game's pictures by sprite: SVG files under the art folder ("tea/ts_cup_empty_0" is
-/// Art/tea/ts_cup_empty_0.svg). Files are parsed once; a few background threads read the whole
-/// folder at start so scenes do not wait for their first appearance.
+/// Art/tea/ts_cup_empty_0.svg). Pictures come from the drawings made ahead of time when they are
+/// current, else from their SVG; SVGs are parsed once, by a few background threads that read the
+/// whole folder at start so scenes do not wait for their first appearance.
 /// </summary>
 internal sealed class ArtLibrary : IDisposable
 {
@@ -157,10 +158,14 @@ internal sealed class ArtLibrary : IDisposable
 
     public string PathOf(string name) => Path.Combine(Folder, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");
 
-    /// <summary>Starts reading every SVG of the folder in the background.</summary>
+    /// <summary>
+    /// Starts reading every SVG of the folder in the background, when they have to be parsed. With
+    /// drawings made ahead of time nothing is read now: each picture is read when first drawn, which
+    /// takes a fraction of a millisecond, and pictures no scene shows are never held in memory.
+    /// </summary>
     public void StartReadingAll()
     {
-        if (!Directory.Exists(Folder)) return;
+        if (baked != null || !Directory.Exists(Folder)) return;
         var queue = new System.Collections.Concurrent.ConcurrentQueue<ArtPicture>();
         try
         {

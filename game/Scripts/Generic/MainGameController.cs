@@ -229,7 +229,7 @@ public class MainGameController : Script
         shownClock = c;
         minutes = c / 60;
         seconds = c % 60;
-        remainingTime = string.Format("{0:00} : {1:00}", minutes, seconds);
+        remainingTime = ClockLabels.For(c);
         if (timeText != null) timeText.text = remainingTime;
     }
 
