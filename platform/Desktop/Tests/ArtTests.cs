@@ -98,36 +98,12 @@ public sealed class ArtTests : IDisposable
         using var font = new SKFont(runs[0].face);
         Assert.True(font.ContainsGlyphs("奶茶"));
     }
-}
 
-/// <summary>The drawings made ahead of time: used only for the SVG they were made from.</summary>
-public sealed class BakedArtTests : IDisposable
-{
-    readonly string folder = Path.Combine(Path.GetTempPath(), "tavolune-baked-" + Guid.NewGuid().ToString("N"));
-    readonly TextWriter oldOut = Console.Out;
-
-    public BakedArtTests()
-    {
-        Directory.CreateDirectory(Path.Combine(folder, "tea"));
-        Console.SetOut(TextWriter.Null);
-    }
-
-    public void Dispose()
-    {
-        Console.SetOut(oldOut);
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    // Drawings made ahead of time: used only for the SVG they were made from.
 
     static string Square(int size, string colour) =>
         "<svg xmlns='http://www.w3.org/2000/svg' width='" + size + "' height='" + size + "' viewBox='0 0 " + size + " " + size + "'>" +
         "<rect width='" + size + "' height='" + size + "' fill='" + colour + "'/></svg>";
-
-    string Write(string name, string svg)
-    {
-        string path = Path.Combine(folder, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");
-        File.WriteAllText(path, svg);
-        return path;
-    }
 
     static (int r, int g, int b, int a) Centre(ArtPicture art)
     {
