@@ -56,6 +56,7 @@ public static class DesktopFigures
             ("busy tea shop", "--busy --goto GameNew --uncapped --fixed-dt 0.0166667 --frames 4400"),
         };
         var med = new Dictionary<string, List<double>>(); var p99 = new Dictionary<string, List<double>>(); var peak = new Dictionary<string, List<double>>();
+        var fill = new Dictionary<string, List<double>>();
         for (int r = 0; r < runs; r++)
             foreach (var c in cases)
             {
@@ -63,6 +64,8 @@ public static class DesktopFigures
                 var m = Regex.Match(output, "Frame time: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms");
                 var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
                 if (!m.Success || !k.Success) { Console.WriteLine("desktop: " + c.label + " reported no frame times"); return; }
+                var f = Regex.Match(output, "Painted \\d+ pixels a frame on average, ([0-9.]+) times the window");
+                if (f.Success) Add(fill, c.label, double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
                 Add(med, c.label, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 Add(p99, c.label, double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
                 Add(peak, c.label, double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
@@ -73,7 +76,8 @@ public static class DesktopFigures
         {
             if (c.label == "blank window") continue;
             double a = Median(med[c.label]), b = Median(p99[c.label]), k = Median(peak[c.label]);
-            Console.WriteLine($"  {c.label}: median {a:0.000} ms = {a / bm:0.00}x, 99th percentile {b:0.000} ms = {b / bp:0.00}x (target <= 2.5x); peak memory {k / 1024:0} MiB = {k / bk:0.00}x (target <= 1.5x)");
+            string painted = fill.TryGetValue(c.label, out var fl) ? $"; painted {Median(fl):0.00} window areas a frame" : "";
+            Console.WriteLine($"  {c.label}: median {a:0.000} ms = {a / bm:0.00}x, 99th percentile {b:0.000} ms = {b / bp:0.00}x (target <= 2.5x); peak memory {k / 1024:0} MiB = {k / bk:0.00}x (target <= 1.5x){painted}");
         }
     }
 

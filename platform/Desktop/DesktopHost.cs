@@ -179,6 +179,7 @@ public static class DesktopHost
                 Loop();
                 Store.Save();
                 ReportFrameTimes(frameTimes);
+                ReportFill(frame: Stats.Frames);
                 DesktopLog.Info("Peak memory: " + PeakMemoryKiB() + " KiB");
                 Stats.Elapsed = clock.Elapsed;
                 Stats.SpriteRasterisations = sprites.RasterCount;
@@ -382,6 +383,14 @@ public static class DesktopHost
             }
             ReportFrameTimes(times);
             DesktopLog.Info("Peak memory: " + PeakMemoryKiB() + " KiB");
+        }
+
+        void ReportFill(int frame)
+        {
+            if (frame <= 0) return;
+            double perFrame = Painter.PaintedPixels / frame;
+            DesktopLog.Info("Painted " + perFrame.ToString("0", CultureInfo.InvariantCulture) + " pixels a frame on average, "
+                + (perFrame / Math.Max(1, windowWidth * windowHeight)).ToString("0.00", CultureInfo.InvariantCulture) + " times the window");
         }
 
         internal static void ReportFrameTimes(List<double> times)

@@ -40,8 +40,12 @@ internal sealed class Painter
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     /// <summary>A textured quad with its own texture coordinates (outside 0..1 they wrap or clamp by the texture's state).</summary>
+    /// <summary>Window pixels painted so far (quads and fills, before clipping): the fill work of the frames.</summary>
+    public static double PaintedPixels;
+
     public static void Quad(Texture2D texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor color)
     {
+        PaintedPixels += MathF.Abs((x1 - x0) * (y1 - y0));
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -54,8 +58,11 @@ internal sealed class Painter
         Rlgl.SetTexture(0);
     }
 
-    public static void Fill(float x, float y, float w, float h, RlColor color) =>
+    public static void Fill(float x, float y, float w, float h, RlColor color)
+    {
+        PaintedPixels += MathF.Abs(w * h);
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
+    }
 
     /// <summary>Paints the window outside the viewport: the scene's side picture tiled into the bars, or a plain warm colour.</summary>
     public void PaintBars(int windowWidth, int windowHeight, PixelRect viewport, Sprite decoration)
@@ -93,13 +100,13 @@ internal sealed class Painter
             vSpan = bar.Height / tileH;
             uSpan = 1;
         }
-        if (!sprites.TryGet(decoration, tileW * uSpan, tileH * vSpan, uSpan, vSpan, true, out var tex, out float top, out float bottom))
+        if (!sprites.TryGet(decoration, tileW * uSpan, tileH * vSpan, uSpan, vSpan, true, out var tex, out var shape))
         {
             Fill(bar.X, bar.Y, bar.Width, bar.Height, plain);
             return;
         }
         // An opaque pattern hides the plain colour, so that is only painted under one with holes.
-        bool solid = top <= 0f && bottom >= 1f;
+        bool solid = shape.OpaqueTop <= 0f && shape.OpaqueBottom >= 1f;
         if (!solid) Fill(bar.X, bar.Y, bar.Width, bar.Height, plain);
         float u0 = 0, u1 = uSpan, v0 = 0, v1 = vSpan;
         // The bar before the viewport is mirrored so both sides face the scene alike.
@@ -123,6 +130,8 @@ internal sealed class Painter
         public float Top, Bottom;
         /// <summary>The painted rectangle, clip included, in window pixels.</summary>
         public float Left, Right;
+        /// <summary>Where the command's own quad starts (its X and Y in window pixels).</summary>
+        public float QuadX, QuadY;
     }
 
     Prepared[] prepared = new Prepared[256];
@@ -207,6 +216,7 @@ internal sealed class Painter
             if (clip.IsEmpty) { p.Skip = true; return; }
             clipL = clip.X; clipT = clip.Y; clipR = clip.Right; clipB = clip.Bottom;
         }
+        p.QuadX = ox + c.X; p.QuadY = oy + c.Y;
         p.Left = MathF.Max(left, clipL); p.Right = MathF.Min(right, clipR);
         p.Top = MathF.Max(top, clipT); p.Bottom = MathF.Min(bottom, clipB);
         if (c.Kind == DrawKind.Text) return; // text spills over its box; it is never trimmed
@@ -222,8 +232,10 @@ internal sealed class Painter
 
         float uSpan = c.U1 - c.U0, vSpan = c.V1 - c.V0;
         bool repeat = c.U0 < -0.001f || c.V0 < -0.001f || c.U1 > 1.001f || c.V1 > 1.001f || c.U0 > 1.001f || c.V0 > 1.001f || c.U1 < -0.001f || c.V1 < -0.001f;
-        if (!sprites.TryGet(c.Sprite, c.W, c.H, uSpan, vSpan, repeat, out p.Texture, out float bandTop, out float bandBottom)) return;
+        if (!sprites.TryGet(c.Sprite, c.W, c.H, uSpan, vSpan, repeat, out p.Texture, out var shape)) return;
         p.HasTexture = true;
+        if (!repeat && SkipHidden && !CropToInk(ref c, ref p, in shape)) { p.Skip = true; return; }
+        float bandTop = shape.OpaqueTop, bandBottom = shape.OpaqueBottom;
         if (!fullAlpha || bandTop >= bandBottom) return;
         bool whole = bandTop <= 0f && bandBottom >= 1f;
         p.Solid = whole;
@@ -235,6 +247,26 @@ internal sealed class Painter
         float soft = 1f + 2f * MathF.Max(1f, c.H / MathF.Max(1, p.Texture.Height));
         hidden.Add(index, MathF.Max(left, clipL), MathF.Max(coverTop, clipT), MathF.Min(right, clipR), MathF.Min(coverBottom, clipB),
             bandTop > 0f ? soft : 0f, bandBottom < 1f ? soft : 0f);
+    }
+
+    /// <summary>
+    /// Narrows what is painted of a sprite to the part of its picture that has any colour: the
+    /// clear margins round most pictures would only be blended in to change nothing. False when
+    /// nothing of it has colour where it shows.
+    /// </summary>
+    static bool CropToInk(ref DrawCommand c, ref Prepared p, in TextureShape shape)
+    {
+        if (shape.InkLeft >= shape.InkRight || shape.InkTop >= shape.InkBottom) return false;
+        if (c.U1 == c.U0 || c.V1 == c.V0) return true;
+        // Where a texture coordinate lands in the window, along each axis (mirrored sources included).
+        float x0 = p.QuadX, y0 = p.QuadY;
+        float xa = x0 + (shape.InkLeft - c.U0) / (c.U1 - c.U0) * c.W, xb = x0 + (shape.InkRight - c.U0) / (c.U1 - c.U0) * c.W;
+        float ya = y0 + (shape.InkTop - c.V0) / (c.V1 - c.V0) * c.H, yb = y0 + (shape.InkBottom - c.V0) / (c.V1 - c.V0) * c.H;
+        p.Left = MathF.Max(p.Left, MathF.Min(xa, xb));
+        p.Right = MathF.Min(p.Right, MathF.Max(xa, xb));
+        p.Top = MathF.Max(p.Top, MathF.Min(ya, yb));
+        p.Bottom = MathF.Min(p.Bottom, MathF.Max(ya, yb));
+        return p.Left < p.Right && p.Top < p.Bottom;
     }
 
     void SetBlend(bool solid)
@@ -255,18 +287,11 @@ internal sealed class Painter
         }
         if (p.HasTexture)
         {
-            float v0 = c.V0, v1 = c.V1;
-            float top = MathF.Min(y0, y1), bottom = MathF.Max(y0, y1);
-            if (p.Top > top || p.Bottom < bottom)
-            {
-                // Only a band of rows shows: paint that band with the texture coordinates it had.
-                float h = y1 - y0;
-                float ta = (p.Top - y0) / h, tb = (p.Bottom - y0) / h;
-                float va = c.V0 + (c.V1 - c.V0) * ta, vb = c.V0 + (c.V1 - c.V0) * tb;
-                if (h > 0) { y0 = p.Top; y1 = p.Bottom; v0 = va; v1 = vb; }
-                else { y0 = p.Bottom; y1 = p.Top; v0 = vb; v1 = va; }
-            }
-            Quad(p.Texture, x0, y0, x1, y1, c.U0, v0, c.U1, v1, Premultiplied(c.Color));
+            // Only the rectangle left after clipping, trimming and cropping is painted, each corner
+            // with the texture coordinates it had in the whole quad.
+            float u0 = c.U0 + (c.U1 - c.U0) * (p.Left - x0) / c.W, u1 = c.U0 + (c.U1 - c.U0) * (p.Right - x0) / c.W;
+            float v0 = c.V0 + (c.V1 - c.V0) * (p.Top - y0) / c.H, v1 = c.V0 + (c.V1 - c.V0) * (p.Bottom - y0) / c.H;
+            Quad(p.Texture, p.Left, p.Top, p.Right, p.Bottom, u0, v0, u1, v1, Premultiplied(c.Color));
             return;
         }
         var grey = FallbackGrey * c.Color;

@@ -3,6 +3,15 @@ using Raylib_cs;
 
 namespace Tavolune.Engine.Desktop;
 
+/// <summary>Where a texture is opaque and where it has any colour, as fractions of its size.</summary>
+internal struct TextureShape
+{
+    /// <summary>The tallest band of rows in which every texel is opaque (empty when top >= bottom).</summary>
+    public float OpaqueTop, OpaqueBottom;
+    /// <summary>The part that is not wholly clear, one texel grown (empty when left >= right).</summary>
+    public float InkLeft, InkTop, InkRight, InkBottom;
+}
+
 /// <summary>
 /// Textures of the sprites, made from their SVG pictures at the sizes they are shown. The first
 /// texture of a sprite is made at once; later sizes (the window grew, a sprite is zoomed) are
@@ -23,8 +32,7 @@ internal sealed class SpriteTextures : IDisposable
         public bool Repeat;
         public double LastUsed;
         public int LastFrame;
-        /// <summary>The tallest band of rows in which every pixel is opaque, as fractions of the height (empty when Top >= Bottom).</summary>
-        public float OpaqueTop, OpaqueBottom;
+        public TextureShape Shape;
         public long Bytes => (long)Width * Height * 4;
     }
 
@@ -88,18 +96,17 @@ internal sealed class SpriteTextures : IDisposable
     /// False when the sprite cannot be drawn (missing or broken file: it is logged once).
     /// </summary>
     public bool TryGet(Sprite sprite, float destWidth, float destHeight, float uSpan, float vSpan, bool repeat, out Texture2D texture) =>
-        TryGet(sprite, destWidth, destHeight, uSpan, vSpan, repeat, out texture, out _, out _);
+        TryGet(sprite, destWidth, destHeight, uSpan, vSpan, repeat, out texture, out _);
 
     /// <summary>
-    /// As <see cref="TryGet(Sprite, float, float, float, float, bool, out Texture2D)"/>, also giving the
-    /// texture's fully opaque band of rows (fractions of its height; empty when top >= bottom), which
-    /// lets the painter skip what an opaque picture hides.
+    /// As <see cref="TryGet(Sprite, float, float, float, float, bool, out Texture2D)"/>, also giving
+    /// where the texture is opaque and where it has any colour at all, which lets the painter skip
+    /// what an opaque picture hides and the clear margins of every picture.
     /// </summary>
-    public bool TryGet(Sprite sprite, float destWidth, float destHeight, float uSpan, float vSpan, bool repeat, out Texture2D texture, out float opaqueTop, out float opaqueBottom)
+    public bool TryGet(Sprite sprite, float destWidth, float destHeight, float uSpan, float vSpan, bool repeat, out Texture2D texture, out TextureShape shape)
     {
         texture = default;
-        opaqueTop = 0;
-        opaqueBottom = 0;
+        shape = default;
         var slot = SlotOf(sprite);
         var a = slot.Art;
         if (!a.EnsureLoaded())
@@ -142,8 +149,7 @@ internal sealed class SpriteTextures : IDisposable
         entry.LastUsed = now;
         entry.LastFrame = frame;
         texture = entry.Texture;
-        opaqueTop = entry.OpaqueTop;
-        opaqueBottom = entry.OpaqueBottom;
+        shape = entry.Shape;
         return true;
     }
 
@@ -220,7 +226,9 @@ internal sealed class SpriteTextures : IDisposable
 
     Entry Add(Slot slot, int level, int w, int h, IntPtr pixels)
     {
-        OpaqueRows(Rasterizer.View(pixels, w, h), w, h, out int top, out int bottom);
+        var view = Rasterizer.View(pixels, w, h);
+        OpaqueRows(view, w, h, out int top, out int bottom);
+        InkBounds(view, w, h, out int inkL, out int inkT, out int inkR, out int inkB);
         var e = new Entry
         {
             Texture = Rasterizer.Upload(pixels, w, h, slot.Repeat),
@@ -230,8 +238,11 @@ internal sealed class SpriteTextures : IDisposable
             Repeat = slot.Repeat,
             LastUsed = now,
             LastFrame = frame,
-            OpaqueTop = top / (float)h,
-            OpaqueBottom = bottom / (float)h,
+            Shape = new TextureShape
+            {
+                OpaqueTop = top / (float)h, OpaqueBottom = bottom / (float)h,
+                InkLeft = inkL / (float)w, InkTop = inkT / (float)h, InkRight = inkR / (float)w, InkBottom = inkB / (float)h,
+            },
         };
         slot.Sizes.Add(e);
         totalBytes += e.Bytes;
@@ -256,6 +267,34 @@ internal sealed class SpriteTextures : IDisposable
             if (runStart >= 0 && y - runStart > bottom - top) { top = runStart; bottom = y; }
             runStart = -1;
         }
+    }
+
+    /// <summary>
+    /// The smallest rectangle [left, right) x [top, bottom) of texels outside which every texel is
+    /// wholly clear, grown by one texel on each side (bilinear sampling reaches that far); all zero
+    /// when the picture is clear everywhere.
+    /// </summary>
+    internal static void InkBounds(ReadOnlySpan<byte> pixels, int width, int height, out int left, out int top, out int right, out int bottom)
+    {
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels[..(width * height * 4)]);
+        uint mask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        left = width; right = 0; top = height; bottom = 0;
+        for (int y = 0; y < height; y++)
+        {
+            var row = words.Slice(y * width, width);
+            int first = -1;
+            for (int x = 0; x < width; x++) if ((row[x] & mask) != 0) { first = x; break; }
+            if (first < 0) continue;
+            int last = first;
+            for (int x = width - 1; x > first; x--) if ((row[x] & mask) != 0) { last = x; break; }
+            if (first < left) left = first;
+            if (last + 1 > right) right = last + 1;
+            if (y < top) top = y;
+            bottom = y + 1;
+        }
+        if (right <= left) { left = top = right = bottom = 0; return; }
+        left = Math.Max(0, left - 1); top = Math.Max(0, top - 1);
+        right = Math.Min(width, right + 1); bottom = Math.Min(height, bottom + 1);
     }
 
     static bool RowOpaque(ReadOnlySpan<uint> row)

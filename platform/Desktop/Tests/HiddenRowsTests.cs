@@ -78,4 +78,22 @@ public class OpaqueRowsTests
         SpriteTextures.OpaqueRows(Picture(7, 10, alpha), 7, 10, out int t, out int b);
         Assert.Equal((top, bottom), (t, b));
     }
+
+    [Theory]
+    [InlineData("all clear", 0, 0, 0, 0)]
+    [InlineData("one faint texel inside", 2, 3, 5, 6)]   // at (3, 4), grown by a texel each way
+    [InlineData("a corner texel", 0, 0, 2, 2)]           // at (0, 0): growing stops at the edges
+    [InlineData("all opaque", 0, 0, 7, 10)]
+    public void FindsThePartWithAnyColourGrownByATexel(string what, int left, int top, int right, int bottom)
+    {
+        Func<int, int, byte> alpha = what switch
+        {
+            "all clear" => (_, _) => 0,
+            "one faint texel inside" => (x, y) => (byte)(x == 3 && y == 4 ? 1 : 0),
+            "a corner texel" => (x, y) => (byte)(x == 0 && y == 0 ? 255 : 0),
+            _ => (_, _) => 255,
+        };
+        SpriteTextures.InkBounds(Picture(7, 10, alpha), 7, 10, out int l, out int t, out int r, out int b);
+        Assert.Equal((left, top, right, bottom), (l, t, r, b));
+    }
 }
