@@ -71,7 +71,7 @@ public static class DesktopFigures
                 Add(peak, c.label, double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
             }
         double bm = Median(med["blank window"]), bp = Median(p99["blank window"]), bk = Median(peak["blank window"]);
-        Console.WriteLine($"desktop frame times (uncapped, 1280x720 under Xvfb, about 60 s each, median of {runs} runs): blank window median {bm:0.000} ms, 99th percentile {bp:0.000} ms, peak memory {bk / 1024:0} MiB");
+        Console.WriteLine($"desktop frame times (uncapped, 1280x720 under Xvfb, about 60 s of play each, median of {runs} runs; frames under the stand-in ad card are not play and not timed): blank window median {bm:0.000} ms, 99th percentile {bp:0.000} ms, peak memory {bk / 1024:0} MiB");
         foreach (var c in cases)
         {
             if (c.label == "blank window") continue;

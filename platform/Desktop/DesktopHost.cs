@@ -179,6 +179,7 @@ public static class DesktopHost
                 Loop();
                 Store.Save();
                 ReportFrameTimes(frameTimes);
+                if (framesUnderAdCard > 0) DesktopLog.Info(framesUnderAdCard + " frames under the stand-in ad card were not timed");
                 ReportFill(frame: Stats.Frames);
                 DesktopLog.Info("Peak memory: " + PeakMemoryKiB() + " KiB");
                 Stats.Elapsed = clock.Elapsed;
@@ -275,7 +276,9 @@ public static class DesktopHost
                 Raylib.EndBlendMode();
                 Raylib.EndDrawing();
                 if (frame == options.ScreenshotAt && options.ReferenceScreenshotPath != null) RepaintReference();
-                if (frame > warmUp && frameTimes.Count < frameTimes.Capacity) frameTimes.Add((Raylib.GetTime() - frameStart) * 1000.0);
+                // Frame times are of play: frames under the stand-in ad card (the game waits behind it) are not timed.
+                if (frame > warmUp && ads.Active) framesUnderAdCard++;
+                else if (frame > warmUp && frameTimes.Count < frameTimes.Capacity) frameTimes.Add((Raylib.GetTime() - frameStart) * 1000.0);
                 AfterFrame(frame);
                 ReleaseSceneLeftBehind(frame);
 
@@ -308,6 +311,7 @@ public static class DesktopHost
 
         readonly HashSet<string> scenesDrawn = new();
         readonly List<double> frameTimes = new(20000);
+        int framesUnderAdCard;
         bool gotoDone;
         string lastProbeScene;
 
