@@ -19,6 +19,8 @@ public class HiddenPartsWindowTests
     [Theory]
     [InlineData("GameNew")] // the tea shop: backdrop, worktop and counter laid over each other, the window filled
     [InlineData("Game")]    // the kitchen: a tall field with patterned bars beside it
+    [InlineData("LevelSelection")] // the career map: a scrolled, clipped list of missions
+    [InlineData("Shop")]    // the shop: clipped rows and their prices
     public void LeavingOutHiddenPartsChangesNoPixel(string scene)
     {
         string reference = Path.Combine(Path.GetTempPath(), "tavolune-reference-" + Guid.NewGuid().ToString("N")[..12] + ".png");
@@ -45,8 +47,9 @@ public class HiddenPartsWindowTests
                         if (differing++ == 0) { firstX = x / bpp; firstY = y; }
                         worst = Math.Max(worst, d);
                     }
-                // Painting without blending may round an opaque pixel by one step; nothing more.
-                Assert.True(worst <= 1, differing + " channel values differ, by up to " + worst + ", the first at (" + firstX + ", " + firstY + ")");
+                // Painting without blending, and a smaller quad with the texture coordinates it had
+                // in the whole one, may round a pixel by a step or two; nothing more.
+                Assert.True(worst <= 2, differing + " channel values differ, by up to " + worst + ", the first at (" + firstX + ", " + firstY + ")");
             });
         }
         finally { File.Delete(reference); }
