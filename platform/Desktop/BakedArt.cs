@@ -67,6 +67,7 @@ internal sealed class BakedArt : IDisposable
                 handle.Dispose();
                 return null;
             }
+            DesktopLog.Info("Pictures are read from " + path + " (" + index.Count + " drawn ahead of time).");
             return new BakedArt(index, handle);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
