@@ -411,6 +411,7 @@ public static class DesktopHost
             windowHeight = Math.Max(1, Raylib.GetScreenHeight());
             var reference = SceneManager.Active?.referenceResolution ?? new Vector2(1920, 1080);
             viewport = Letterbox.Fit(windowWidth, windowHeight, reference.X, reference.Y);
+            if (painter != null) { painter.WindowWidth = windowWidth; painter.WindowHeight = windowHeight; }
             Screen.SetSize(viewport.Width, viewport.Height);
         }
 

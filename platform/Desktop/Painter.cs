@@ -299,8 +299,18 @@ internal sealed class Painter
         Raylib.DrawRectangleRounded(rect, 0.2f, 6, Premultiplied(grey));
     }
 
+    /// <summary>The window's size, set before painting: clipping to all of it is no clipping at all.</summary>
+    public int WindowWidth { get; set; }
+    public int WindowHeight { get; set; }
+
     void SetScissor(PixelRect r)
     {
+        // A scissor test the size of the window clips nothing, yet the renderer pays for it on every pixel.
+        if (r.X <= 0 && r.Y <= 0 && r.Right >= WindowWidth && r.Bottom >= WindowHeight && WindowWidth > 0)
+        {
+            EndScissor();
+            return;
+        }
         if (scissorOn && scissor.Equals(r)) return;
         Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
         scissor = r;
