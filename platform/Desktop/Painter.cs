@@ -39,10 +39,10 @@ internal sealed class Painter
 
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
-    /// <summary>A textured quad with its own texture coordinates (outside 0..1 they wrap or clamp by the texture's state).</summary>
     /// <summary>Window pixels painted so far (quads and fills, before clipping): the fill work of the frames.</summary>
     public static double PaintedPixels;
 
+    /// <summary>A textured quad with its own texture coordinates (outside 0..1 they wrap or clamp by the texture's state).</summary>
     public static void Quad(Texture2D texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor color)
     {
         PaintedPixels += MathF.Abs((x1 - x0) * (y1 - y0));
