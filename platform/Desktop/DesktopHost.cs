@@ -205,6 +205,7 @@ public static class DesktopHost
                 return false;
             }
             DesktopLog.CaptureRaylib();
+            LeaveACoreForTheGame();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, "Tavolune");
             if (!Raylib.IsWindowReady())
@@ -217,6 +218,23 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(320, 180);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             return true;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+        static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+        /// <summary>
+        /// Where there is no graphics card, Linux draws with Mesa's software renderer, which starts one
+        /// drawing thread per core; the game's own thread, which hands it every picture, then has to
+        /// fight them for a core, and frames take about a tenth longer. Unless the player chose a
+        /// number, one core is left for the game. Drivers of real graphics cards do not read it.
+        /// </summary>
+        static void LeaveACoreForTheGame()
+        {
+            if (!OperatingSystem.IsLinux() || Environment.ProcessorCount < 3) return;
+            if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
+            try { SetNativeEnvironment("LP_NUM_THREADS", (Environment.ProcessorCount - 1).ToString(CultureInfo.InvariantCulture), 0); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* left as the renderer chooses */ }
         }
 
         void OnCancelKey(object sender, ConsoleCancelEventArgs e)
