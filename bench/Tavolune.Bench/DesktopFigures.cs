@@ -96,21 +96,34 @@ public static class DesktopFigures
                 RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             };
             using var p = Process.Start(psi)!;
+            var errors = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
             p.WaitForExit();
-            return output;
+            return output + errors.Result;
         }
         finally { try { Directory.Delete(folder, true); } catch { } }
     }
 
     static (double ms, double kib) Launch(string game, string args, string scene)
     {
-        string output = Run(game, args);
-        var m = Regex.Match(output, "First frame of " + Regex.Escape(scene) + " drawn (\\d+) ms");
-        var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
-        if (!m.Success || !k.Success) return (-1, -1);
-        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
+        // A virtual screen that fails to come up (xvfb-run racing another for a display) spoils one
+        // launch, not the figures: such a launch is tried again, and said.
+        for (int attempt = 1; ; attempt++)
+        {
+            string output = Run(game, args);
+            var m = Regex.Match(output, "First frame of " + Regex.Escape(scene) + " drawn (\\d+) ms");
+            var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
+            if (m.Success && k.Success)
+                return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(k.Groups[1].Value, CultureInfo.InvariantCulture));
+            Console.WriteLine("desktop: a launch of " + scene + " reported no first frame (attempt " + attempt + "); its output ended: " + Tail(output));
+            if (attempt == 3) return (-1, -1);
+        }
+    }
+
+    static string Tail(string output)
+    {
+        output = output.Trim();
+        return output.Length <= 300 ? output : "..." + output[^300..];
     }
 
     static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
