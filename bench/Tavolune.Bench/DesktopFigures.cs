@@ -60,10 +60,17 @@ public static class DesktopFigures
         for (int r = 0; r < runs; r++)
             foreach (var c in cases)
             {
-                var output = Run(game, c.args);
-                var m = Regex.Match(output, "Frame time: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms");
-                var k = Regex.Match(output, "Peak memory: (\\d+) KiB");
-                if (!m.Success || !k.Success) { Console.WriteLine("desktop: " + c.label + " reported no frame times"); return; }
+                string output = null;
+                Match m = null, k = null;
+                for (int attempt = 1; attempt <= 3; attempt++)
+                {
+                    output = Run(game, c.args);
+                    m = Regex.Match(output, "Frame time: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms");
+                    k = Regex.Match(output, "Peak memory: (\\d+) KiB");
+                    if (m.Success && k.Success) break;
+                    Console.WriteLine("desktop: a run of " + c.label + " reported no frame times (attempt " + attempt + "); its output ended: " + Tail(output));
+                }
+                if (!m.Success || !k.Success) return;
                 var f = Regex.Match(output, "Painted \\d+ pixels a frame on average, ([0-9.]+) times the window");
                 if (f.Success) Add(fill, c.label, double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
                 Add(med, c.label, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
