@@ -35,35 +35,27 @@ public static partial class KitchenScene
 
         // The tutorial's three customers and their fixed orders: the classic burger (ingredients
         // 1, 2 grilled, 5, 4, 10); a coffee from the coffee maker only; a milkshake only.
-        t.tutorialCustomers = new GameObject[3];
-        var c1 = CustomerTemplate("TutorialCustomer-1", 0, t);
-        var cc1 = c1.GetComponent<CustomerController>();
-        cc1.tutorialCustomerID = 1;
-        cc1.customerNeeds = 2;
-        cc1.askingSideRequestChance = 0f;
-        cc1.sideReqWithNoMainOrderChance = 0f;
-        // A new player takes their time over the first burger and the first coffee: these two wait
+        // A new player takes their time over the first burger and the first coffee: those two wait
         // long enough (250 s) that the lesson cannot run out under them.
-        cc1.customerPatience = 300f;
-        var c2 = CustomerTemplate("TutorialCustomer-2", 3, t);
-        var cc2 = c2.GetComponent<CustomerController>();
-        cc2.tutorialCustomerID = 2;
-        cc2.customerNeeds = 1;
-        cc2.askingSideRequestChance = 0f;
-        cc2.sideReqWithNoMainOrderChance = 2f;
-        cc2.customerSidereqNeeds = 3;
-        cc2.customerPatience = 300f;
-        var c3 = CustomerTemplate("TutorialCustomer-3", 4, t);
-        var cc3 = c3.GetComponent<CustomerController>();
-        cc3.tutorialCustomerID = 3;
-        cc3.customerNeeds = 1;
-        cc3.askingSideRequestChance = 0f;
-        cc3.sideReqWithNoMainOrderChance = 2f;
-        cc3.customerSidereqNeeds = 2;
-        t.tutorialCustomers[0] = c1;
-        t.tutorialCustomers[1] = c2;
-        t.tutorialCustomers[2] = c3;
+        t.tutorialCustomers = new GameObject[3];
+        t.tutorialCustomers[0] = LessonCustomer(t, 1, look: 0, needs: 2, sideOnlyChance: 0f, sideNeeds: null, patience: 300f);
+        t.tutorialCustomers[1] = LessonCustomer(t, 2, look: 3, needs: 1, sideOnlyChance: 2f, sideNeeds: 3, patience: 300f);
+        t.tutorialCustomers[2] = LessonCustomer(t, 3, look: 4, needs: 1, sideOnlyChance: 2f, sideNeeds: 2, patience: null);
         return t;
+    }
+
+    /// <summary>One of the lesson's customers: a fixed order and no surprise side requests.</summary>
+    static GameObject LessonCustomer(Templates t, int id, int look, int needs, float sideOnlyChance, int? sideNeeds, float? patience)
+    {
+        var c = CustomerTemplate("TutorialCustomer-" + id, look, t);
+        var cc = c.GetComponent<CustomerController>();
+        cc.tutorialCustomerID = id;
+        cc.customerNeeds = needs;
+        cc.askingSideRequestChance = 0f;
+        cc.sideReqWithNoMainOrderChance = sideOnlyChance;
+        if (sideNeeds.HasValue) cc.customerSidereqNeeds = sideNeeds.Value;
+        if (patience.HasValue) cc.customerPatience = patience.Value;
+        return c;
     }
 
     static GameObject CustomerTemplate(string name, int look, Templates t)

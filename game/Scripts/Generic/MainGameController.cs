@@ -31,6 +31,19 @@ public class MainGameController : Script
     public static int totalPenalties;
     /// <summary>Money taken for each trashed item or plate.</summary>
     public static int globalTrashLoss = 15;
+
+    /// <summary>
+    /// Something thrown in the bin: the loss is charged, counted as a penalty and shown as a
+    /// floating "- 15" beside the bin.
+    /// </summary>
+    public static void ChargeTrashLoss(GameObject lossLabel, Vector3 binPosition)
+    {
+        totalMoneyMade -= globalTrashLoss;
+        var txt = Instantiate(lossLabel, new Vector3(binPosition.X - 1.5f, binPosition.Y, binPosition.Z - 0.8f), Quaternion.Identity);
+        txt.GetComponent<TextMeshController>().myText = "- " + globalTrashLoss;
+        totalPenalties += 1;
+        Debug.Log("totalPenalties: " + totalPenalties);
+    }
     /// <summary>Capacity of a serving plate.</summary>
     public static int maxSlotState;
 

@@ -141,12 +141,7 @@ public class PlateController : Script
         if (trashbinController != null && trashbinController.isCloseEnoughToTrashbin)
         {
             SfxPlayer.instance.PlaySfx(1);
-            MainGameController.totalMoneyMade -= MainGameController.globalTrashLoss;
-            var b = trashbin.transform.position;
-            var txt = Instantiate(money3dText, new Vector3(b.X - 1.5f, b.Y, b.Z - 0.8f), Quaternion.Identity);
-            txt.GetComponent<TextMeshController>().myText = "- " + MainGameController.globalTrashLoss;
-            MainGameController.totalPenalties += 1;
-            Debug.Log("totalPenalties: " + MainGameController.totalPenalties);
+            MainGameController.ChargeTrashLoss(money3dText, trashbin.transform.position);
             EmptyQueue();
         }
         Debug.Log("Back to where we belong");

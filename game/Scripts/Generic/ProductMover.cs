@@ -396,12 +396,7 @@ public class ProductMover : Script
             if (d <= minDeliveryDistance)
             {
                 SfxPlayer.instance.PlaySfx(14);
-                MainGameController.totalMoneyMade -= MainGameController.globalTrashLoss;
-                var b = trashBin.transform.position;
-                var txt = Instantiate(money3dText, new Vector3(b.X - 1.5f, b.Y, b.Z - 0.8f), Quaternion.Identity);
-                txt.GetComponent<TextMeshController>().myText = "- " + MainGameController.globalTrashLoss;
-                MainGameController.totalPenalties += 1;
-                Debug.Log("totalPenalties: " + MainGameController.totalPenalties);
+                MainGameController.ChargeTrashLoss(money3dText, trashBin.transform.position);
                 var gc = grill.GetComponent<GrillController>();
                 gc.isOn = false;
                 gc.isEmpty = true;
