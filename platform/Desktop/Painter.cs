@@ -176,12 +176,7 @@ internal sealed class Painter
             ref var p = ref prepared[i];
             if (p.Skip) continue;
             ref var c = ref list[i];
-            if (c.Clip)
-            {
-                var clip = new PixelRect((int)MathF.Floor(ox + c.ClipX), (int)MathF.Floor(oy + c.ClipY), (int)MathF.Ceiling(c.ClipW), (int)MathF.Ceiling(c.ClipH));
-                SetScissor(PixelRect.Intersect(clip, viewport));
-            }
-            else SetScissor(viewport);
+            SetScissor(c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport);
             SetBlend(p.Solid);
 
             switch (c.Kind)
@@ -201,6 +196,10 @@ internal sealed class Painter
         EndScissor();
     }
 
+    /// <summary>A command's clip rectangle in window pixels, within the viewport.</summary>
+    static PixelRect ClipOf(ref DrawCommand c, float ox, float oy, PixelRect viewport) =>
+        PixelRect.Intersect(new PixelRect((int)MathF.Floor(ox + c.ClipX), (int)MathF.Floor(oy + c.ClipY), (int)MathF.Ceiling(c.ClipW), (int)MathF.Ceiling(c.ClipH)), viewport);
+
     /// <summary>Looks up the command's texture and notes the opaque rectangle it paints, if any.</summary>
     void Prepare(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport)
     {
@@ -212,7 +211,7 @@ internal sealed class Painter
         float clipL = viewport.X, clipT = viewport.Y, clipR = viewport.Right, clipB = viewport.Bottom;
         if (c.Clip)
         {
-            var clip = PixelRect.Intersect(new PixelRect((int)MathF.Floor(ox + c.ClipX), (int)MathF.Floor(oy + c.ClipY), (int)MathF.Ceiling(c.ClipW), (int)MathF.Ceiling(c.ClipH)), viewport);
+            var clip = ClipOf(ref c, ox, oy, viewport);
             if (clip.IsEmpty) { p.Skip = true; return; }
             clipL = clip.X; clipT = clip.Y; clipR = clip.Right; clipB = clip.Bottom;
         }
