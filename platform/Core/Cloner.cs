@@ -166,15 +166,3 @@ internal static class Cloner
         if (c is IRemappable self) self.Remap(map);
     }
 }
-
-/// <summary>A value held in a component field that copies itself when the component is cloned.</summary>
-public interface ICloneableValue
-{
-    object CloneValue();
-}
-
-/// <summary>A value or component holding references that must follow a clone.</summary>
-internal interface IRemappable
-{
-    void Remap(IReadOnlyDictionary<EngineObject, EngineObject> map);
-}

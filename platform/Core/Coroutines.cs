@@ -3,34 +3,6 @@ using System.Reflection;
 
 namespace Tavolune.Engine;
 
-/// <summary>Wait this many seconds of scaled game time.</summary>
-public sealed class WaitForSeconds
-{
-    public readonly float seconds;
-    public WaitForSeconds(float seconds) { this.seconds = seconds; }
-}
-
-/// <summary>Wait until the end of the frame, after drawing.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-/// <summary>A running timed routine.</summary>
-public sealed class Coroutine
-{
-    internal Script owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
-    internal bool done;
-    internal bool atEndOfFrame;
-    internal int yieldFrame;
-    internal double resumeTime;
-    internal Coroutine waitingFor;
-    internal MethodInfo invokeMethod;
-
-    public bool IsDone => done;
-}
-
 /// <summary>The scheduler of timed routines, stepped by the frame loop.</summary>
 internal static class Coroutines
 {
@@ -218,36 +190,5 @@ internal static class Coroutines
                     return;
             }
         }
-    }
-}
-
-/// <summary>Calls a parameterless method by name on an object's scripts (used for host answers and delayed calls).</summary>
-internal static class MessageDispatch
-{
-    static readonly Dictionary<(Type, string), MethodInfo> cache = new();
-
-    internal static MethodInfo FindMethod(Type t, string name)
-    {
-        if (cache.TryGetValue((t, name), out var m)) return m;
-        for (var tt = t; tt != null && m == null; tt = tt.BaseType)
-            m = tt.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-        cache[(t, name)] = m;
-        return m;
-    }
-
-    internal static void Send(GameObject go, string method)
-    {
-        var comps = go.components;
-        bool found = false;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Script s || s.destroyed) continue;
-            var m = FindMethod(s.GetType(), method);
-            if (m == null) continue;
-            found = true;
-            try { m.Invoke(s, null); }
-            catch (TargetInvocationException e) { World.Report(e.InnerException ?? e, s); }
-        }
-        if (!found) Debug.LogWarning("SendMessage " + method + " has no receiver on " + go.name);
     }
 }

@@ -1,7 +1,5 @@
 namespace Tavolune.Engine;
 
-public enum LogLevel { Trace, Info, Warning, Error }
-
 /// <summary>The diagnostic log. Lines go to whoever listens; nothing here changes the game.</summary>
 public static class Debug
 {

@@ -81,10 +81,3 @@ public abstract class Script : Behaviour
     /// <summary>Calls this script's own parameterless method of that name after a delay of scaled time.</summary>
     public void Invoke(string methodName, float delay) => Coroutines.Invoke(this, methodName, delay);
 }
-
-/// <summary>Which callbacks a script type overrides; lets the frame loop skip the empty ones.</summary>
-[Flags]
-internal enum ScriptHooks
-{
-    None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Triggers = 8, Focus = 16,
-}
