@@ -1,26 +1,5 @@
 namespace Tavolune.Engine;
 
-public sealed class PointerEventData
-{
-    /// <summary>Current screen position (pixels, bottom-left origin).</summary>
-    public Vector2 position;
-    public Vector2 pressPosition;
-    public Vector2 delta;
-    /// <summary>The camera of the canvas that got the press; null for screen-overlay canvases.</summary>
-    public Camera pressEventCamera;
-    public GameObject pointerPress;
-    public GameObject pointerDrag;
-    public bool dragging;
-}
-
-public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
-public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
-public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
-public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
-public interface IDragHandler { void OnDrag(PointerEventData e); }
-public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
-public interface IScrollHandler { void OnScroll(PointerEventData e, float delta); }
-
 /// <summary>
 /// Routes the pointer to the UI: press, release and click on the topmost hit graphic (the event
 /// bubbles up to the first object that handles it), and drags once the pointer moved a few pixels.
@@ -179,41 +158,5 @@ public static class EventSystem
         var g = go.GetComponent<Graphic>();
         if (g != null && g.enabled_ && g.raycastTarget && t is RectTransform rt && rt.WorldRect.Contains(p)) return go;
         return null;
-    }
-}
-
-/// <summary>Conversions between screen points and UI rectangles.</summary>
-public static class RectTransformUtility
-{
-    /// <summary>Screen point (pixels, bottom-left origin) to a point in the rectangle's local space (relative to its pivot).</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera cam, out Vector2 localPoint)
-    {
-        var canvas = FindCanvas(rect);
-        if (canvas == null) { localPoint = default; return false; }
-        var cp = canvas.ScreenToCanvas(screenPoint);
-        var inv = rect.worldToLocalMatrix;
-        var l = Vector3.Transform(new Vector3(cp.X, cp.Y, 0), inv);
-        localPoint = new Vector2(l.X, l.Y);
-        return true;
-    }
-
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera cam = null)
-    {
-        var canvas = FindCanvas(rect);
-        if (canvas == null) return false;
-        return rect.WorldRect.Contains(canvas.ScreenToCanvas(screenPoint));
-    }
-
-    /// <summary>Where a point of a UI rectangle lies on the screen (pixels, bottom-left origin).</summary>
-    public static Vector2 WorldToScreenPoint(RectTransform rect, Vector3 canvasPoint)
-    {
-        var canvas = FindCanvas(rect);
-        return canvas == null ? default : canvas.CanvasToScreen(new Vector2(canvasPoint.X, canvasPoint.Y));
-    }
-
-    public static Canvas FindCanvas(Transform t)
-    {
-        var root = t.root;
-        return root.gameObject.GetComponent<Canvas>();
     }
 }
