@@ -10,7 +10,6 @@ public sealed class GameObject : EngineObject
     internal bool activeSelf_ = true;
     internal bool isTemplate;
     internal bool persistent;
-    internal bool awakeDone;
     internal bool pendingDestroy;
     string tag_ = "Untagged";
     public int layer;
