@@ -38,36 +38,3 @@ public static class Time
         inFixedStep = false;
     }
 }
-
-/// <summary>The size of the viewport the current scene is drawn into, in pixels.</summary>
-public static class Screen
-{
-    public static int width { get; internal set; } = 1920;
-    public static int height { get; internal set; } = 1080;
-
-    /// <summary>Hosts set the viewport size before each frame.</summary>
-    public static void SetSize(int w, int h) { width = Math.Max(1, w); height = Math.Max(1, h); }
-}
-
-/// <summary>Application-wide services: frame rate wish, quitting, focus.</summary>
-public static class Application
-{
-    /// <summary>The frame rate the game asks for; -1 lets the host choose.</summary>
-    public static int targetFrameRate { get; set; } = -1;
-    public static bool isFocused { get; internal set; } = true;
-    public static bool QuitRequested { get; private set; }
-    public static event Action Quitting;
-
-    /// <summary>Asks the host to end the application after this frame (the store is flushed first).</summary>
-    public static void Quit()
-    {
-        if (QuitRequested) return;
-        QuitRequested = true;
-        Debug.Log("Application quit requested");
-        World.NotifyQuit();
-        Store.Save();
-        Quitting?.Invoke();
-    }
-
-    internal static void Reset() { QuitRequested = false; targetFrameRate = -1; isFocused = true; }
-}

@@ -1,45 +1,5 @@
 namespace Tavolune.Engine;
 
-/// <summary>How a scene is made and shown.</summary>
-public sealed class SceneDefinition
-{
-    public string name;
-    /// <summary>Creates every object of the scene (and its templates).</summary>
-    public Action build;
-    /// <summary>The canvas the scene is laid out for; the host letterboxes the viewport to its aspect.</summary>
-    public Vector2 referenceResolution = new(1920, 1080);
-    public Color clearColor = new(0.1f, 0.08f, 0.07f, 1f);
-    /// <summary>Picture drawn by the desktop host in the window area outside the viewport (may be null).</summary>
-    public Sprite sideDecoration;
-}
-
-/// <summary>Loads scenes by name and tells which is running.</summary>
-public static class SceneManager
-{
-    internal static readonly Dictionary<string, SceneDefinition> scenes = new();
-    internal static string pendingLoad;
-
-    public static void Register(SceneDefinition def) => scenes[def.name] = def;
-    public static bool Has(string name) => scenes.ContainsKey(name);
-    public static IEnumerable<string> Names => scenes.Keys;
-
-    /// <summary>The scene that is running.</summary>
-    public static SceneDefinition Active { get; internal set; }
-    public static string ActiveName => Active?.name;
-    /// <summary>Scene loads carried out since start.</summary>
-    public static int LoadCount { get; internal set; }
-    public static event Action<string> SceneLoaded;
-
-    /// <summary>Asks for the scene to be loaded at the end of this frame.</summary>
-    public static void LoadScene(string name)
-    {
-        if (!scenes.ContainsKey(name)) { Debug.LogError("There is no scene named " + name); return; }
-        pendingLoad = name;
-    }
-
-    internal static void RaiseLoaded(string name) => SceneLoaded?.Invoke(name);
-}
-
 /// <summary>
 /// The running world: every live object, the frame loop and its order. One world per process,
 /// driven by a host (desktop window or headless test host).
@@ -555,38 +515,5 @@ public static class World
         results.Clear();
         for (int i = 0; i < scripts.Count; i++)
             if (scripts[i] is T t && !scripts[i].destroyed && scripts[i].gameObject.IsLive) results.Add(t);
-    }
-}
-
-/// <summary>Wraps an exception thrown by game code when tests ask for it to be rethrown.</summary>
-public sealed class GameException : Exception
-{
-    public GameException(Exception inner) : base(inner.Message, inner) { }
-}
-
-internal static class HookTable
-{
-    static readonly Dictionary<Type, ScriptHooks> cache = new();
-
-    internal static ScriptHooks For(Type t)
-    {
-        if (cache.TryGetValue(t, out var h)) return h;
-        h = ScriptHooks.None;
-        if (Overrides(t, "Update")) h |= ScriptHooks.Update;
-        if (Overrides(t, "LateUpdate")) h |= ScriptHooks.LateUpdate;
-        if (Overrides(t, "FixedUpdate")) h |= ScriptHooks.FixedUpdate;
-        if (Overrides(t, "OnApplicationFocus")) h |= ScriptHooks.Focus;
-        cache[t] = h;
-        return h;
-    }
-
-    static bool Overrides(Type t, string method)
-    {
-        for (var tt = t; tt != null && tt != typeof(Script); tt = tt.BaseType)
-        {
-            var m = tt.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly);
-            if (m != null) return true;
-        }
-        return false;
     }
 }

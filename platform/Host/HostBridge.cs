@@ -2,12 +2,6 @@ using System.Collections.Concurrent;
 
 namespace Tavolune.Engine;
 
-/// <summary>The activity that hosts the game: it serves the game's requests by method name.</summary>
-public interface IHostActivity
-{
-    void Call(string method, object[] args);
-}
-
 /// <summary>
 /// The bridge between the game and its host. The game calls the host by method name (only the
 /// names registered with <see cref="Accept"/> pass); the host answers by naming a scene object

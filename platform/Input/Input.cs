@@ -1,32 +1,5 @@
 namespace Tavolune.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int fingerId;
-    /// <summary>Screen position in viewport pixels, origin bottom-left.</summary>
-    public Vector2 position;
-    public TouchPhase phase;
-}
-
-public enum Key { None, Escape, F11, Enter, Space, Backspace, Left, Right, Up, Down }
-
-/// <summary>
-/// The raw pointer and keyboard state a host writes before each frame. Screen positions are in
-/// viewport pixels with the origin at the bottom left, as the game expects.
-/// </summary>
-public sealed class InputFeed
-{
-    public Vector2 mousePosition;
-    public bool mouseHeld;
-    public float wheel;
-    public readonly List<Touch> touches = new();
-    public readonly HashSet<Key> keysDown = new();
-    /// <summary>When false, the pointer is outside the viewport (or an overlay of the host has it).</summary>
-    public bool pointerInside = true;
-}
-
 /// <summary>What the game reads of the pointer and the keyboard, frozen for the frame.</summary>
 public static class Input
 {

@@ -1,0 +1,16 @@
+namespace Tavolune.Engine;
+
+/// <summary>
+/// The raw pointer and keyboard state a host writes before each frame. Screen positions are in
+/// viewport pixels with the origin at the bottom left, as the game expects.
+/// </summary>
+public sealed class InputFeed
+{
+    public Vector2 mousePosition;
+    public bool mouseHeld;
+    public float wheel;
+    public readonly List<Touch> touches = new();
+    public readonly HashSet<Key> keysDown = new();
+    /// <summary>When false, the pointer is outside the viewport (or an overlay of the host has it).</summary>
+    public bool pointerInside = true;
+}

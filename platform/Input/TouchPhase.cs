@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

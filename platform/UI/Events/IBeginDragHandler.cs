@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }

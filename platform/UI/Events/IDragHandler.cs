@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

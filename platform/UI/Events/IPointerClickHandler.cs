@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

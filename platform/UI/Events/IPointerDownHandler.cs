@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

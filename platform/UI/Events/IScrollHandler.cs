@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public interface IScrollHandler { void OnScroll(PointerEventData e, float delta); }

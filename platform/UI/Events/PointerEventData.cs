@@ -1,0 +1,14 @@
+namespace Tavolune.Engine;
+
+public sealed class PointerEventData
+{
+    /// <summary>Current screen position (pixels, bottom-left origin).</summary>
+    public Vector2 position;
+    public Vector2 pressPosition;
+    public Vector2 delta;
+    /// <summary>The camera of the canvas that got the press; null for screen-overlay canvases.</summary>
+    public Camera pressEventCamera;
+    public GameObject pointerPress;
+    public GameObject pointerDrag;
+    public bool dragging;
+}

@@ -1,0 +1,3 @@
+namespace Tavolune.Engine;
+
+public enum ImageType { Simple, Filled }
