@@ -5,50 +5,6 @@ using Raylib_cs;
 
 namespace Tavolune.Engine.Desktop;
 
-/// <summary>Whether a window can be opened at all (Linux: an X display to connect to).</summary>
-internal static class DisplayCheck
-{
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
-    public static string Problem()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        string display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
-        try
-        {
-            IntPtr d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return "the display " + display + " does not answer";
-            XCloseDisplay(d);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the X library here, let the window library have its own try.
-        }
-        return null;
-    }
-
-    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
-}
-
-/// <summary>What the last <see cref="DesktopHost.Run"/> did, for checks and benchmarks.</summary>
-public sealed class DesktopRunStats
-{
-    /// <summary>Frames the world ran.</summary>
-    public int Frames { get; internal set; }
-    /// <summary>The frame after which allocations were counted (the warm-up before it is not counted).</summary>
-    public int WarmUpFrames { get; internal set; }
-    /// <summary>Bytes the main thread allocated from the end of the warm-up to the last frame.</summary>
-    public long AllocatedAfterWarmUp { get; internal set; }
-    /// <summary>Frames counted in <see cref="AllocatedAfterWarmUp"/>.</summary>
-    public int MeasuredFrames => Math.Max(0, Frames - WarmUpFrames);
-    /// <summary>Pictures rasterised into textures (first sizes and later ones).</summary>
-    public int SpriteRasterisations { get; internal set; }
-    public TimeSpan Elapsed { get; internal set; }
-    /// <summary>The screenshot that was written, as a full path (null when none was).</summary>
-    public string ScreenshotWritten { get; internal set; }
-}
-
 /// <summary>
 /// The desktop host: a Raylib window that runs the world frame by frame, paints its draw list
 /// (pictures and labels through Skia), plays its sounds, stands in for the phone's advertising and
