@@ -37,31 +37,31 @@ internal sealed class Screenshots
     /// <summary>Once frame <paramref name="frame"/> is shown.</summary>
     public void AfterPresent(int frame)
     {
-        if (frame == at && referencePath != null) RepaintReference();
+        if (frame == at && referencePath != null) RepaintReference(frame);
     }
 
     /// <summary>Once the loop has ended.</summary>
     public void AfterLastFrame()
     {
         if (path == null || at != 0) return;
-        if (referencePath != null) RepaintReference();
-        Repaint(path);
+        if (referencePath != null) RepaintReference(stats.Frames);
+        Repaint(path, stats.Frames);
     }
 
-    void RepaintReference()
+    void RepaintReference(int frame)
     {
         canvas.SkipHidden = false;
-        Repaint(referencePath);
+        Repaint(referencePath, frame);
         canvas.SkipHidden = true;
     }
 
-    void Repaint(string file)
+    void Repaint(string file, int frame)
     {
         // The last frame again, from the same draw list, so the picture is exactly what was shown.
         canvas.BeginRepaint();
         canvas.PaintScene(drawList);
         canvas.PaintAdCard();
-        Capture(file, stats.Frames);
+        Capture(file, frame);
         canvas.Present();
     }
 
