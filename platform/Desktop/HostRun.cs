@@ -80,6 +80,7 @@ internal sealed class HostRun : IDisposable
         World.Boot(options.Scene);
     }
 
+    /// <summary>The game loop: each frame the input, a world frame that paints itself into the window, and the frame shown.</summary>
     void Loop()
     {
         int frame = 0;
@@ -87,20 +88,23 @@ internal sealed class HostRun : IDisposable
         {
             frame++;
             float dt = script.FrameStep();
+
+            // Input: the window's size and focus, then the pointer and the keys.
             window.BeginFrame();
             if (window.FocusChanged(out bool focused)) World.NotifyFocus(focused);
             input.Feed(dt, window.Viewport);
 
+            // The world's frame; it paints its draw list into the window, between the bars and the ad card.
             canvas.NextFrame();
             statistics.StartFrameClock();
             canvas.BeginPaint();
             World.Frame(dt, drawList, paintScene);
             canvas.PaintAdCard();
             screenshots.BeforePresent(frame);
+
             canvas.Present();
             screenshots.AfterPresent(frame);
             statistics.StopFrameClock(frame, ads.Active);
-
             AfterFrame(frame);
         }
         screenshots.AfterLastFrame();
