@@ -3,54 +3,6 @@ using Raylib_cs;
 
 namespace Tavolune.Engine.Desktop;
 
-/// <summary>Turns the game's float samples into what sound devices take.</summary>
-internal static class WaveData
-{
-    /// <summary>16-bit signed samples, clamped to the range.</summary>
-    public static short[] ToPcm16(float[] samples)
-    {
-        var pcm = new short[samples?.Length ?? 0];
-        ToPcm16(samples, pcm);
-        return pcm;
-    }
-
-    /// <summary>Writes the 16-bit samples into <paramref name="pcm"/> (at least as long as the samples).</summary>
-    public static void ToPcm16(float[] samples, short[] pcm)
-    {
-        int n = samples?.Length ?? 0;
-        for (int i = 0; i < n; i++)
-        {
-            float v = samples[i];
-            if (float.IsNaN(v)) v = 0;
-            pcm[i] = (short)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
-        }
-    }
-
-    /// <summary>A complete mono 16-bit WAV file.</summary>
-    public static byte[] EncodeWav(float[] samples, int sampleRate)
-    {
-        var pcm = ToPcm16(samples);
-        int dataBytes = pcm.Length * 2;
-        var wav = new byte[44 + dataBytes];
-        var w = new BinaryWriter(new MemoryStream(wav));
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1); // PCM
-        w.Write((short)1); // mono
-        w.Write(sampleRate);
-        w.Write(sampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (var s in pcm) w.Write(s);
-        return wav;
-    }
-}
-
 /// <summary>
 /// Sound through Raylib's audio device. Each clip becomes a sound the first time it plays, with a
 /// few aliases so one-shots of the same clip overlap; a looping source plays its clip as a stream
@@ -336,47 +288,4 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         clips.Clear();
         Raylib.CloseAudioDevice();
     }
-}
-
-/// <summary>
-/// Sends the process's standard error to nowhere for a moment (Linux): the sound library prints
-/// a screenful of complaints to it when there is no sound card, which the log already sums up.
-/// </summary>
-internal readonly struct QuietStandardError : IDisposable
-{
-    readonly int saved;
-
-    QuietStandardError(int saved) => this.saved = saved;
-
-    public static QuietStandardError Begin()
-    {
-        if (!OperatingSystem.IsLinux()) return new QuietStandardError(-1);
-        try
-        {
-            Console.Error.Flush();
-            int copy = dup(2);
-            if (copy < 0) return new QuietStandardError(-1);
-            int nul = open("/dev/null", 1 /* O_WRONLY */);
-            if (nul < 0) { close(copy); return new QuietStandardError(-1); }
-            dup2(nul, 2);
-            close(nul);
-            return new QuietStandardError(copy);
-        }
-        catch (Exception)
-        {
-            return new QuietStandardError(-1);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (saved < 0) return;
-        dup2(saved, 2);
-        close(saved);
-    }
-
-    [DllImport("libc", SetLastError = true)] static extern int dup(int fd);
-    [DllImport("libc", SetLastError = true)] static extern int dup2(int oldFd, int newFd);
-    [DllImport("libc", SetLastError = true)] static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-    [DllImport("libc")] static extern int close(int fd);
 }
