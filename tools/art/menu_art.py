@@ -1,14 +1,15 @@
 #!/usr/bin/env python3
-"""Draws the menus' own pictures (career map, wide shop backdrop, small icons) with the kitchen
-art's helpers and palette.
+"""Draws the menus' own pictures (career map, wide shop backdrop, small icons, the blue and purple
+buttons) with the kitchen art's helpers and palette.
 
 Run:  python3 tools/art/menu_art.py   (next to kitchen_art.py)
-Output: game/Content/Art/menu/ (the blue and purple buttons there are recolours of tea/ui_button_green)
+Output: game/Content/Art/menu/ (the blue and purple buttons are recolours of tea/ui_button_green)
 """
 import math, os, sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 import kitchen_art as K
+import tea_art
 from kitchen_art import *
 
 OUT = os.path.normpath(os.path.join(HERE, '..', '..', 'game', 'Content', 'Art', 'menu'))
@@ -186,6 +187,9 @@ svg('ui_icon_time', 100, 100, icon_time(), sw=3.5)
 svg('ui_icon_goal', 100, 100, icon_goal(), sw=3.5)
 svg('ui_career_map', MAP_W, MAP_H, career_map(), sw=20)
 svg('ui_shop_bg_wide', 1920, 1080, shop_wide(), sw=20)
+# the main menu's tutorial and shop buttons: the tea shop's pill button in blue and purple
+K.FILES['ui_button_blue'] = tea_art.pill_button(SKY)
+K.FILES['ui_button_purple'] = tea_art.pill_button(LILAC)
 os.makedirs(OUT, exist_ok=True)
 for name, text in K.FILES.items():
     with open(os.path.join(OUT, name + '.svg'), 'w', encoding='utf-8') as fh:

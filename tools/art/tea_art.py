@@ -1222,6 +1222,41 @@ def counter():
     return doc(w, h, b, sw=sw)
 
 
+# the worktop's planks: warmer at the front edge, grain and joints in a darker and a lighter tone
+WORKTOP_BACK = '#9A7761'
+GRAIN = '#8E6D58'
+GRAIN_LIGHT = '#C9AF9F'
+EDGE_SHADOW = '#7A5540'
+PLANK_ROWS = [(0, 96, (351, 1014, 1653)), (96, 184, (560, 1230, 1798)), (184, 266, (363, 1044, 1721)),
+              (266, 330, (200, 764, 1418))]   # top, bottom and the joints of each row of planks
+GRAIN_LIGHT_LINES = [(205, 130, 227), (1239, 40, 191), (1359, 312, 279), (1296, 130, 93), (141, 60, 99),
+                     (515, 150, 243), (1613, 40, 208), (922, 240, 241), (1083, 150, 149), (1043, 220, 91),
+                     (956, 60, 257), (853, 220, 231), (1469, 60, 155), (1572, 240, 148), (80, 220, 107),
+                     (840, 60, 117)]   # x, y, length
+GRAIN_DARK_LINES = [(811, 230, 77), (1422, 50, 60), (449, 140, 73), (788, 305, 161), (169, 305, 110),
+                    (709, 230, 82), (701, 230, 63), (1572, 305, 90)]
+
+
+def worktop():
+    """The wooden worktop in front of the dispensers, seen from above; its back edge runs under the shelf."""
+    w, h = 1920, 330
+    defs = lgrad('t', WORKTOP_BACK, tint(BROWN, 0.3))
+    b = [rect(-10, 0, w + 20, h + 10, fill='url(#t)', stroke=NS)]
+    for top, bottom, joints in PLANK_ROWS:
+        if bottom < h:
+            b.append(path(d('M', -10, bottom, 'H', w + 10), fill=NS, stroke=GRAIN, stroke_width=5))
+        for x in joints:
+            b.append(path(d('M', x, top + 6, 'V', bottom - 4 if bottom < h else h), fill=NS, stroke=GRAIN,
+                          stroke_width=5))
+    for x, y, length in GRAIN_LIGHT_LINES:
+        b.append(path(d('M', x, y, 'h', length), fill=NS, stroke=GRAIN_LIGHT, stroke_width=7, opacity=0.8))
+    for x, y, length in GRAIN_DARK_LINES:
+        b.append(path(d('M', x, y, 'h', length), fill=NS, stroke=GRAIN, stroke_width=5, opacity=0.6))
+    b += [rect(-10, 12, w + 20, 16, fill=EDGE_SHADOW, stroke=NS, opacity='0.55'),
+          rect(-10, -10, w + 20, 24, fill=DBROWN)]
+    return doc(w, h, b, sw=8, defs=defs)
+
+
 # ---------------------------------------------------------------- app shell
 def panel():
     w, h = 900, 620
@@ -1467,6 +1502,7 @@ def pictures():
     out['ts_ice_button'] = ice_button()
     out['ts_bg'] = back_wall()
     out['ts_counter'] = counter()
+    out['ts_worktop'] = worktop()
     for dr in range(3):
         out['ts_dispenser_%d' % dr] = dispenser(dr)
     out['ts_sealer'] = sealer()
