@@ -1,18 +1,18 @@
 #!/usr/bin/env python3
 """Draws the menus' own pictures (career map, wide shop backdrop, small icons, the blue and purple
-buttons) with the kitchen art's helpers and palette.
+buttons) with the kitchen's style and a few of its drawings.
 
-Run:  python3 tools/art/menu_art.py   (next to kitchen_art.py)
-Output: game/Content/Art/menu/ (the blue and purple buttons are recolours of tea/ui_button_green)
+Run:  python3 tools/art/menu_art.py [output_folder]
+Output: game/Content/Art/menu/ unless another folder is given (the blue and purple buttons are
+recolours of tea/ui_button_green)
 """
-import math, os, sys
-HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, HERE)
-import kitchen_art as K
-import tea_art
-from kitchen_art import *
+import sys
 
-OUT = os.path.normpath(os.path.join(HERE, '..', '..', 'game', 'Content', 'Art', 'menu'))
+from palette import *
+from svgkit import *
+import svgkit
+from kitchen_art import lamp, potted
+from tea_art import pill_button
 
 # Mission stops: the same numbers as the career scene's layout.
 MAP_W, MAP_H = 5760, 1080
@@ -45,7 +45,7 @@ def flag(x, y, col, sw, checker=False):
             for j in range(3):
                 if (i + j) % 2 == 0:
                     cells.append((x + 6 + i * 30, y - 196 + j * 30, 30, 30))
-        out += [R(x + 6, y - 196, 120, 90, WHITE), P(K.rects_d(cells), INK, ns=True), R(x + 6, y - 196, 120, 90, 'none')]
+        out += [R(x + 6, y - 196, 120, 90, WHITE), P(rects_d(cells), INK, ns=True), R(x + 6, y - 196, 120, 90, 'none')]
     else:
         out += [PG([(x + 6, y - 196), (x + 130, y - 160), (x + 6, y - 120)], col)]
     return out
@@ -182,16 +182,18 @@ def icon_goal():
             L(46, 58, 46, 8, sw=5), PG([(46, 8), (86, 18), (46, 30)], BUTTER)]
 
 
-K.FILES.clear()
-svg('ui_icon_time', 100, 100, icon_time(), sw=3.5)
-svg('ui_icon_goal', 100, 100, icon_goal(), sw=3.5)
-svg('ui_career_map', MAP_W, MAP_H, career_map(), sw=20)
-svg('ui_shop_bg_wide', 1920, 1080, shop_wide(), sw=20)
-# the main menu's tutorial and shop buttons: the tea shop's pill button in blue and purple
-K.FILES['ui_button_blue'] = tea_art.pill_button(SKY)
-K.FILES['ui_button_purple'] = tea_art.pill_button(LILAC)
-os.makedirs(OUT, exist_ok=True)
-for name, text in K.FILES.items():
-    with open(os.path.join(OUT, name + '.svg'), 'w', encoding='utf-8') as fh:
-        fh.write(text)
-    print(name, len(text))
+def pictures():
+    """Every picture of the menus, by name."""
+    return {
+        'ui_icon_time': svg(100, 100, icon_time(), sw=3.5),
+        'ui_icon_goal': svg(100, 100, icon_goal(), sw=3.5),
+        'ui_career_map': svg(MAP_W, MAP_H, career_map(), sw=20),
+        'ui_shop_bg_wide': svg(1920, 1080, shop_wide(), sw=20),
+        # the main menu's tutorial and shop buttons: the tea shop's pill button in blue and purple
+        'ui_button_blue': pill_button(SKY),
+        'ui_button_purple': pill_button(LILAC),
+    }
+
+
+if __name__ == '__main__':
+    sys.exit(svgkit.main(pictures(), 'menu'))
