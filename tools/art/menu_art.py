@@ -6,6 +6,8 @@ Run:  python3 tools/art/menu_art.py [output_folder]
 Output: game/Content/Art/menu/ unless another folder is given (the blue and purple buttons are
 recolours of tea/ui_button_green)
 """
+import os
+import re
 import sys
 
 from palette import *
@@ -14,13 +16,42 @@ import svgkit
 from kitchen_art import lamp, potted
 from tea_art import pill_button
 
-# Mission stops: the same numbers as the career scene's layout.
-MAP_W, MAP_H = 5760, 1080
-STEP = 420
-FIRST = 560
-COUNT = 12
-ROAD_TOP, ROAD_BOT = 505, 615      # road centre at a top-row / bottom-row mission
-CARD_TOP_Y, CARD_BOT_Y = 290, 830  # card centres (svg y)
+CAREER_SCENE = os.path.normpath(os.path.join(svgkit.ART, '..', 'CareerScene.cs'))
+_NUMBER = r'(-?\d+(?:\.\d+)?)'
+
+
+def career_layout(path=CAREER_SCENE):
+    """The career map's layout, read from the career scene's code: the size of the map and of a card
+    (pairs), the number of stops, the first stop's x and the spacing, and the rows' y (from the
+    map's centre, y up). Fails when a number cannot be found."""
+    with open(path, encoding='utf-8') as f:
+        code = f.read()
+    layout = {}
+    for name in ('MapSize', 'CardSize'):
+        m = re.findall(r'\b%s\s*=\s*new\s*(?:Vector2)?\(\s*%s\s*,\s*%s\s*\)' % (name, _NUMBER, _NUMBER), code)
+        if len(m) != 1:
+            raise ValueError('%s: no single "%s = new(w, h)"' % (path, name))
+        layout[name] = tuple(float(v) for v in m[0])
+    for name in ('MapStops', 'FirstStop', 'StopSpacing', 'TopRowY', 'BottomRowY'):
+        m = re.findall(r'\b%s\s*=\s*%s\s*[,;]' % (name, _NUMBER), code)
+        if len(m) != 1:
+            raise ValueError('%s: no single "%s = number"' % (path, name))
+        layout[name] = float(m[0])
+    return layout
+
+
+# Mission stops, where the career scene puts its cards (svg y runs down from the top edge).
+_LAYOUT = career_layout()
+MAP_W, MAP_H = (int(v) for v in _LAYOUT['MapSize'])
+STEP = _LAYOUT['StopSpacing']
+FIRST = _LAYOUT['FirstStop']
+COUNT = int(_LAYOUT['MapStops'])
+CARD_H = _LAYOUT['CardSize'][1]
+CARD_TOP_Y, CARD_BOT_Y = MAP_H / 2 - _LAYOUT['TopRowY'], MAP_H / 2 - _LAYOUT['BottomRowY']  # card centres
+ROAD_GAP = 65                      # from a card's edge to the road's centre line
+ROAD_TOP = CARD_TOP_Y + CARD_H / 2 + ROAD_GAP   # the road's centre at a top-row mission
+ROAD_BOT = CARD_BOT_Y - CARD_H / 2 - ROAD_GAP   # and at a bottom-row one
+ROAD_MID = (ROAD_TOP + ROAD_BOT) / 2            # the road's level before the first and after the last stop
 
 
 def stop(k):
@@ -90,7 +121,7 @@ def career_map():
                  'none', st=WHITE, sw=8, op=0.6))
 
     # the road through every stop, level at each one
-    pts = [(-120, 560)] + [stop(k) for k in range(COUNT)] + [(FIRST + STEP * COUNT, 560), (W + 120, 560)]
+    pts = [(-120, ROAD_MID)] + [stop(k) for k in range(COUNT)] + [(FIRST + STEP * COUNT, ROAD_MID), (W + 120, ROAD_MID)]
     d = ['M', pts[0]]
     for (x0, y0), (x1, y1) in zip(pts, pts[1:]):
         h = (x1 - x0) * 0.5
@@ -99,7 +130,7 @@ def career_map():
     out += [P(road, 'none', st=INK, sw=140 + 2 * sw), P(road, 'none', st=PAPER, sw=140),
             P(road, 'none', st=BUTTER, sw=10, da='36 40')]
     # the bridge over the river
-    by = 560
+    by = ROAD_MID
     out += [R(rx - 120, by - 84, 240, 168, WOOD, rx=12),
             P(''.join('M%d %dV%d' % (x, by - 70, by + 70) for x in range(int(rx - 96), int(rx + 110), 34)), 'none', st=shade(WOOD, 0.85), sw=8),
             R(rx - 130, by - 104, 260, 22, BROWN, rx=10), R(rx - 130, by + 82, 260, 22, BROWN, rx=10)]

@@ -3,6 +3,7 @@
 Run:  python3 -m unittest discover -s tools/art
 """
 import os
+import tempfile
 import unittest
 
 import kitchen_art
@@ -23,6 +24,36 @@ class ScriptsDrawTheShippedPictures(unittest.TestCase):
                 with open(os.path.join(folder, name + '.svg'), encoding='utf-8', newline='') as f:
                     self.assertEqual(f.read(), text, '%s/%s differs from what %s draws' % (kind, name, module.__name__))
                 self.assertEqual(svgkit.check(text), [], '%s/%s' % (kind, name))
+
+
+class CareerLayout(unittest.TestCase):
+    SCENE = """
+    public static readonly Vector2 MapSize = new(4000, 900);
+    public const int MapStops = 9;
+    const float FirstStop = 500.5, StopSpacing = 380;
+    const float TopRowY = 240, BottomRowY = -280;
+    public static readonly Vector2 CardSize = new Vector2(500, 290);
+    static readonly Vector2 Elsewhere = new(1, 2);
+    """
+
+    def layout_of(self, code):
+        with tempfile.TemporaryDirectory() as d:
+            path = os.path.join(d, 'CareerScene.cs')
+            with open(path, 'w', encoding='utf-8') as f:
+                f.write(code)
+            return menu_art.career_layout(path)
+
+    def test_reads_the_numbers_as_the_scene_declares_them(self):
+        self.assertEqual(self.layout_of(self.SCENE), {
+            'MapSize': (4000, 900), 'CardSize': (500, 290), 'MapStops': 9, 'FirstStop': 500.5,
+            'StopSpacing': 380, 'TopRowY': 240, 'BottomRowY': -280})
+
+    def test_a_missing_or_repeated_number_is_an_error_not_a_guess(self):
+        for code in (self.SCENE.replace('StopSpacing = 380', 'StopGap = 380'),
+                     self.SCENE.replace('new(4000, 900)', 'new(W, H)'),
+                     self.SCENE + 'const float TopRowY = 1;'):
+            with self.assertRaises(ValueError):
+                self.layout_of(code)
 
 
 class Check(unittest.TestCase):
