@@ -1,5 +1,3 @@
-[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tavolune.Tests")]
-
 namespace Tavolune;
 
 /// <summary>

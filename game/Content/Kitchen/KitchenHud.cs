@@ -1,14 +1,11 @@
 namespace Tavolune;
 
 /// <summary>The restaurant level's HUD, countdown, end panel and pause panel (canvas 1080 × 1800).</summary>
-public static partial class KitchenScene
+public static class KitchenHud
 {
     static readonly Vector2 Field = GameScenes.Portrait;
 
-    /// <summary>Canvas point of the money plaque's coin, where the coins of a payment fly.</summary>
-    public static readonly Vector2 CoinTargetOnCanvas = new(-478f, 845f);
-
-    static void BuildHud(MainGameController mgc, UIController ui)
+    public static void Build(MainGameController mgc, UIController ui)
     {
         var hud = Ui.Canvas("HUD", Field, 10).transform;
 
@@ -30,7 +27,7 @@ public static partial class KitchenScene
         // The coins' target in the world, over the money plaque's coin.
         var coinTarget = new GameObject("DummyCoinCollectionTarget");
         coinTarget.tag = "DummyCoinCollectionTarget";
-        coinTarget.transform.position = CanvasToWorld(CoinTargetOnCanvas, -1f);
+        coinTarget.transform.position = KitchenScene.CanvasToWorld(KitchenScene.CoinTargetOnCanvas, -1f);
 
         // The start countdown, over the counter.
         var countdown = Ui.Image("Countdown", hud, new Vector2(0f, 260f), new Vector2(400f, 400f), "kitchen/k_countdown");

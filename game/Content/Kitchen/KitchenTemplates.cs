@@ -1,20 +1,19 @@
+using static Tavolune.KitchenScene;
+
 namespace Tavolune;
 
 /// <summary>The restaurant level's templates: customers, dishes, drinks, ingredient items and effects.</summary>
-public static partial class KitchenScene
+internal sealed class KitchenTemplates
 {
-    sealed class Templates
-    {
-        public GameObject moneyText, coins, happy, candy;
-        public GameObject[] products, drinks, ingredients, customers, tutorialCustomers;
-    }
+    public GameObject moneyText, coins, happy, candy;
+    public GameObject[] products, drinks, ingredients, customers, tutorialCustomers;
 
     /// <summary>Size of an ingredient item's slab; at the sources' scale (0.085, 0.01, 0.05) a ready item is 0.8 × 0.24.</summary>
     public static readonly Mesh IngredientMesh = Mesh.Slab(9.4f, 4.8f, 1f);
 
-    static Templates BuildTemplates()
+    public static KitchenTemplates Build()
     {
-        var t = new Templates();
+        var t = new KitchenTemplates();
         t.moneyText = MoneyTextTemplate();
         t.coins = CoinBurstTemplate();
         t.happy = HappyTemplate();
@@ -45,7 +44,7 @@ public static partial class KitchenScene
     }
 
     /// <summary>One of the lesson's customers: a fixed order and no surprise side requests.</summary>
-    static GameObject LessonCustomer(Templates t, int id, int look, int needs, float sideOnlyChance, int? sideNeeds, float? patience)
+    static GameObject LessonCustomer(KitchenTemplates t, int id, int look, int needs, float sideOnlyChance, int? sideNeeds, float? patience)
     {
         var c = CustomerTemplate("TutorialCustomer-" + id, look, t);
         var cc = c.GetComponent<CustomerController>();
@@ -58,7 +57,7 @@ public static partial class KitchenScene
         return c;
     }
 
-    static GameObject CustomerTemplate(string name, int look, Templates t)
+    static GameObject CustomerTemplate(string name, int look, KitchenTemplates t)
     {
         var root = GameObject.CreateTemplate(name);
         root.tag = "customer";

@@ -1,33 +1,5 @@
 namespace Tavolune;
 
-/// <summary>One dish of the restaurant: its number (from 1), recipe bottom first, price and picture.</summary>
-public sealed class ProductInfo
-{
-    public readonly int number;
-    public readonly string name;
-    public readonly int price;
-    public readonly int[] ingredients;
-    public readonly string sprite;
-
-    public ProductInfo(int number, string name, int price, int[] ingredients)
-    {
-        this.number = number; this.name = name; this.price = price; this.ingredients = ingredients;
-        sprite = "kitchen/k_prod_" + number;
-    }
-}
-
-/// <summary>One drink (side request) of the restaurant: its id (from 1), price and looks.</summary>
-public sealed class DrinkInfo
-{
-    public readonly int id;
-    public readonly string name;
-    public readonly int price;
-    /// <summary>Brewed in the coffee maker before it can be served.</summary>
-    public readonly bool brewed;
-
-    public DrinkInfo(int id, string name, int price, bool brewed) { this.id = id; this.name = name; this.price = price; this.brewed = brewed; }
-}
-
 /// <summary>
 /// The restaurant's menu. Ingredient ids: 1 bottom bun, 2 patty (raw, grilled), 3 cheese,
 /// 4 lettuce, 5 tomato, 6 onion, 7 pickles, 8 bacon, 9 egg, 10 top bun.

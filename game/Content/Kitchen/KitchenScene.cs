@@ -15,6 +15,8 @@ public static partial class KitchenScene
     public static readonly Vector3 CoffeeMakerPosition = new(2.2f, -0.55f, 0f);
     public static readonly Vector3[] PlatePositions = { new(-0.4f, -1.7f, 0f), new(1.05f, -1.7f, 0f) };
     public static readonly Vector3 TrashBinPosition = new(2.5f, -2.7f, 0f);
+    /// <summary>Canvas point of the money plaque's coin, where the coins of a payment fly.</summary>
+    public static readonly Vector2 CoinTargetOnCanvas = new(-478f, 845f);
 
     /// <summary>Uniform scale of the grill; with its (-90°, 0, 0) rotation, its local (0.33, 0.14, 5) is the griddle.</summary>
     public const float GrillScale = 0.1f;
@@ -37,7 +39,7 @@ public static partial class KitchenScene
         var ui = new GameObject("UIController").AddComponent<UIController>();
 
         BuildRoom(out var extras);
-        var t = BuildTemplates();
+        var t = KitchenTemplates.Build();
 
         BuildMachines();
         BuildPlates(t.moneyText);
@@ -54,7 +56,7 @@ public static partial class KitchenScene
         mgc.additionalItems = extras;
         mgc.uiController = ui;
 
-        BuildHud(mgc, ui);
+        KitchenHud.Build(mgc, ui);
         KitchenTutorial.Build();
     }
 
@@ -181,7 +183,7 @@ public static partial class KitchenScene
 
     // Sources -------------------------------------------------------------------------------------
 
-    static void BuildSources(Templates t)
+    static void BuildSources(KitchenTemplates t)
     {
         // Ingredients 1-5 and 6-10 in two rows at the bottom.
         for (int id = 1; id <= 10; id++)
