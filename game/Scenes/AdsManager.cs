@@ -1,3 +1,5 @@
+using Tavolune;
+
 /// <summary>
 /// The app's persistent service: it lives from the first frame to the end of the process, asks
 /// for privacy consent, starts the host's advertising kit, switches the music, forwards ad
@@ -28,29 +30,19 @@ public class AdsManager : SingletonComponent<AdsManager>
     public static int totalPlayCount { get => Store.GetInt("totalPlayCount", 0); set { Store.SetInt("totalPlayCount", value); Store.Save(); } }
     public static int fengkouLevel { get => Store.GetInt("fengkouLevel", 0); set { Store.SetInt("fengkouLevel", value); Store.Save(); } }
 
-    static readonly string[] shuiKeys = NumberedKeys("shui_lv_up", 8);
-    static readonly string[] placeKeys = NumberedKeys("place_open", 8);
-    static readonly string[] foodKeys = NumberedKeys("food_num", 8);
-
-    static string[] NumberedKeys(string prefix, int n)
-    {
-        var keys = new string[n];
-        for (int i = 0; i < n; i++) keys[i] = prefix + i;
-        return keys;
-    }
-
     // The numbered keys are made once, so reading them every frame allocates nothing.
-    static string Key(string[] table, string prefix, int index) =>
-        index >= 0 && index < table.Length ? table[index] : prefix + index;
+    static readonly NumberedKeys shuiKeys = new("shui_lv_up", 8);
+    static readonly NumberedKeys placeKeys = new("place_open", 8);
+    static readonly NumberedKeys foodKeys = new("food_num", 8);
 
-    public static int getShuiLvUp(int index) => Store.GetInt(Key(shuiKeys, "shui_lv_up", index), 0);
-    public static void setShuiLvUp(int index, int t_value) { Store.SetInt(Key(shuiKeys, "shui_lv_up", index), t_value); Store.Save(); }
+    public static int getShuiLvUp(int index) => Store.GetInt(shuiKeys.For(index), 0);
+    public static void setShuiLvUp(int index, int t_value) { Store.SetInt(shuiKeys.For(index), t_value); Store.Save(); }
 
-    public static int getPlaceOpen(int index) => index == 0 ? 1 : Store.GetInt(Key(placeKeys, "place_open", index), 0);
-    public static void setPlaceOpen(int index, int t_value) { Store.SetInt(Key(placeKeys, "place_open", index), t_value); Store.Save(); }
+    public static int getPlaceOpen(int index) => index == 0 ? 1 : Store.GetInt(placeKeys.For(index), 0);
+    public static void setPlaceOpen(int index, int t_value) { Store.SetInt(placeKeys.For(index), t_value); Store.Save(); }
 
-    public static int getFoodNum(int index) => Store.GetInt(Key(foodKeys, "food_num", index), 0);
-    public static void setFoodNum(int index, int t_value) { Store.SetInt(Key(foodKeys, "food_num", index), t_value); Store.Save(); }
+    public static int getFoodNum(int index) => Store.GetInt(foodKeys.For(index), 0);
+    public static void setFoodNum(int index, int t_value) { Store.SetInt(foodKeys.For(index), t_value); Store.Save(); }
 
     // Life cycle ------------------------------------------------------------------------------
 

@@ -36,7 +36,7 @@ public class CandyController : Script
     {
         canDeliverCandy = false;
         canCreate = true;
-        availableCandy = Store.GetInt("AvailableCandy", 0);
+        availableCandy = RestaurantStore.AvailableCandy;
         rend = ingameCandyIcon != null ? ingameCandyIcon.GetComponent<Renderer>() : null;
         countText = availableCandyText != null ? availableCandyText.GetComponent<TextMesh>() : null;
     }
