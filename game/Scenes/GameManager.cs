@@ -3,8 +3,9 @@ using Tavolune;
 /// <summary>
 /// The tea shop's controller. On a business day it runs the 180-second clock, brings customers
 /// to the three spots, keeps the day's takings and ratings and settles them at the end; in
-/// upgrade mode the same scene is the upgrade screen. It also runs the sealing machine and the
-/// topping buttons, and answers the questions cups and customers ask about the whole shop.
+/// upgrade mode the same scene is the upgrade screen. The cups, the stations and the customers
+/// reach the shop through it: the sealing machine, the topping counter and the cup registry are
+/// components of their own that it drives and answers for.
 /// </summary>
 public class GameManager : SingletonComponent<GameManager>
 {
@@ -23,8 +24,6 @@ public class GameManager : SingletonComponent<GameManager>
 
     public SpShui[] sp_shui;
     public SpBei[] sp_bei;
-    public GameObject sp_layer;
-    public GameObject food_layer;
     public GameObject npc_layer;
 
     public Transform[] bei_point;
@@ -33,20 +32,33 @@ public class GameManager : SingletonComponent<GameManager>
     public Transform point_fengkou;
     public Transform[] point_place;
 
-    public GameObject img_fk_bar;
-    public Image img_fk_time;
-    public GameObject img_fk_video;
-
-    public GameObject sp_food;
     public GameObject sp_npc;
-    public Image[] btn_food;
+
+    public SealingMachine sealingMachine;
+    public ToppingCounter toppingCounter;
+    public CupRegistry cupRegistry;
+
+    // Held by the stations: the cup layer, the sealing machine, the toppings -------------------
+
+    /// <summary>The parent of every working cup.</summary>
+    public GameObject sp_layer { get => cupRegistry.layer; set => cupRegistry.layer = value; }
+
+    /// <summary>The sealing machine: 0 idle, 1 running (<see cref="SealerState"/>).</summary>
+    public int fengkou_state { get => sealingMachine.fengkou_state; set => sealingMachine.fengkou_state = value; }
+    public float counter_fk { get => sealingMachine.counter_fk; set => sealingMachine.counter_fk = value; }
+    public GameObject img_fk_bar { get => sealingMachine.img_fk_bar; set => sealingMachine.img_fk_bar = value; }
+    public Image img_fk_time { get => sealingMachine.img_fk_time; set => sealingMachine.img_fk_time = value; }
+    public GameObject img_fk_video { get => sealingMachine.img_fk_video; set => sealingMachine.img_fk_video = value; }
+
+    /// <summary>The topping buttons: 0 to 4 toppings, 5 the ice.</summary>
+    public Image[] btn_food { get => toppingCounter.btn_food; set => toppingCounter.btn_food = value; }
+    public bool[] isMakeFood { get => toppingCounter.isMakeFood; set => toppingCounter.isMakeFood = value; }
+    public GameObject food_layer { get => toppingCounter.food_layer; set => toppingCounter.food_layer = value; }
+    public GameObject sp_food { get => toppingCounter.sp_food; set => toppingCounter.sp_food = value; }
 
     // State of the day -------------------------------------------------------------------------
 
-    public bool[] isMakeFood = new bool[6];
     public List<int> npc_place_list = new();
-    public int fengkou_state;
-    public float counter_fk;
     public float counter_add_npc;
     public int get_money;
     public float get_rate_value;
@@ -58,10 +70,10 @@ public class GameManager : SingletonComponent<GameManager>
     /// much slack, so that summing 0.02 s steps does not cost an extra step per second.</summary>
     public const float TimeSlack = 1e-4f;
 
-    const string TagBei = "bei";
     const string TagNpc = "npc";
 
     bool leaving;
+    readonly List<GameObject> npcFound = new(8);
 
     /// <summary>A business day whose clock has run out: nothing more is sold.</summary>
     public bool IsDayOver => !AdsManager.GameLvUpMode && game_time <= 0;
@@ -89,7 +101,6 @@ public class GameManager : SingletonComponent<GameManager>
         if (lvUp)
         {
             for (int j = 0; j < point_place.Length; j++) point_place[j].GetComponent<PointPlace>().Init();
-            img_fk_video.SetActive(AdsManager.fengkouLevel == 0);
         }
         else
         {
@@ -102,12 +113,9 @@ public class GameManager : SingletonComponent<GameManager>
                     point_place[j].GetComponent<PointPlace>().Init();
                 }
             }
-            img_fk_video.SetActive(false);
         }
 
-        fengkou_state = 0;
-        counter_fk = 0;
-        img_fk_bar.SetActive(false);
+        sealingMachine.Init(lvUp);
 
         npc_place_list.Add(0);
         npc_place_list.Add(0);
@@ -130,19 +138,8 @@ public class GameManager : SingletonComponent<GameManager>
     {
         float step = Time.fixedDeltaTime;
 
-        if (fengkou_state == 1)
-        {
-            float duration = AdsManager.fengkouLevel == 1 ? 1f : 3f;
-            counter_fk += step;
-            img_fk_time.fillAmount = counter_fk / duration;
-            if (counter_fk >= duration - TimeSlack)
-            {
-                fengkou_state = 0;
-                counter_fk = 0;
-                img_fk_bar.SetActive(false);
-                MakeFk();
-            }
-        }
+        // The sealing machine's timer runs first, in both modes.
+        sealingMachine.Tick(step);
 
         if (AdsManager.GameLvUpMode || game_time <= 0) return;
 
@@ -315,28 +312,20 @@ public class GameManager : SingletonComponent<GameManager>
     public void LeaveNpcPlace(int index) => npc_place_list[index] = 0;
 
     /// <summary>Customers present that are not leaving.</summary>
-    public int GetNpcNum() => CountNpc(npc_layer.transform, true);
-
-    /// <summary>Every customer present, leaving ones included.</summary>
-    public int GetHasNpc() => CountNpc(npc_layer.transform, false);
-
-    static int CountNpc(Transform t, bool notLeaving)
+    public int GetNpcNum()
     {
-        var go = t.gameObject;
-        if (!go.activeSelf) return 0;
+        var found = LayerSearch.Collect(npc_layer, TagNpc, npcFound);
         int n = 0;
-        if (go.CompareTag(TagNpc))
+        for (int i = 0; i < found.Count; i++)
         {
-            if (!notLeaving) n++;
-            else
-            {
-                var npc = go.GetComponent<SpNpc>();
-                if (npc != null && npc.npc_state < 5) n++;
-            }
+            var npc = found[i].GetComponent<SpNpc>();
+            if (npc != null && npc.npc_state < NpcState.Leaving) n++;
         }
-        for (int i = 0; i < t.childCount; i++) n += CountNpc(t.GetChild(i), notLeaving);
         return n;
     }
+
+    /// <summary>Every customer present, leaving ones included.</summary>
+    public int GetHasNpc() => LayerSearch.Collect(npc_layer, TagNpc, npcFound).Count;
 
     /// <summary>Returns a new list with the items of <paramref name="list"/> in random order.</summary>
     public static List<T> RandomSortList<T>(List<T> list)
@@ -354,238 +343,63 @@ public class GameManager : SingletonComponent<GameManager>
     {
         var go = Instantiate(sp_bei[index].gameObject, sp_layer.transform);
         go.transform.localPosition = pos;
-        go.tag = TagBei;
+        go.tag = CupRegistry.CupTag;
         var bei = go.GetComponent<SpBei>();
         bei.Init();
         return bei;
     }
 
-    enum CupTest { ShuiIs, PlaceIs, OnTai, InFk, Unsealed }
-
-    /// <summary>True when some working cup (tagged "bei" under the cup layer) passes the test.</summary>
-    bool AnyCup(CupTest test, int index) => AnyCup(sp_layer.transform, test, index);
-
-    static bool AnyCup(Transform t, CupTest test, int index)
-    {
-        var go = t.gameObject;
-        if (!go.activeSelf) return false;
-        if (go.CompareTag(TagBei))
-        {
-            var bei = go.GetComponent<SpBei>();
-            if (bei != null)
-            {
-                switch (test)
-                {
-                    case CupTest.ShuiIs: if (bei.make_shui_index == index) return true; break;
-                    case CupTest.PlaceIs: if (bei.make_place_index == index) return true; break;
-                    case CupTest.OnTai: if (bei.make_tai_index >= 0) return true; break;
-                    case CupTest.InFk: if (bei.bei_state == 4 || bei.bei_state == 5) return true; break;
-                    case CupTest.Unsealed: if (bei.bei_state == 4) return true; break;
-                }
-            }
-        }
-        for (int i = 0; i < t.childCount; i++)
-            if (AnyCup(t.GetChild(i), test, index)) return true;
-        return false;
-    }
-
     /// <summary>Dispenser <paramref name="index"/> is free.</summary>
-    public bool dealCanShui(int index) => !AnyCup(CupTest.ShuiIs, index);
+    public bool dealCanShui(int index) => !cupRegistry.Any(CupWhere.AtDispenser, index);
 
     /// <summary>Placement point <paramref name="index"/> is free.</summary>
-    public bool dealCanMovePlace(int index) => !AnyCup(CupTest.PlaceIs, index);
+    public bool dealCanMovePlace(int index) => !cupRegistry.Any(CupWhere.OnPlacementPoint, index);
 
     /// <summary>The counter is free.</summary>
-    public bool dealCanTai() => !AnyCup(CupTest.OnTai, 0);
+    public bool dealCanTai() => !cupRegistry.Any(CupWhere.OnCounter);
 
     /// <summary>The sealing machine is free.</summary>
-    public bool dealCanMoveFk() => !AnyCup(CupTest.InFk, 0);
+    public bool dealCanMoveFk() => !cupRegistry.Any(CupWhere.InSealingMachine);
 
     /// <summary>An unsealed cup stands in the sealing machine.</summary>
-    public bool CanMakeFk() => AnyCup(CupTest.Unsealed, 0);
+    public bool CanMakeFk() => cupRegistry.Any(CupWhere.WaitingForSeal);
 
     /// <summary>A cup stands on the counter.</summary>
-    public bool CanMakeFood() => AnyCup(CupTest.OnTai, 0);
+    public bool CanMakeFood() => cupRegistry.Any(CupWhere.OnCounter);
 
     /// <summary>The cup on the counter, or null.</summary>
-    public SpBei GetTaiBei() => FindTaiBei(sp_layer.transform);
-
-    static SpBei FindTaiBei(Transform t)
-    {
-        var go = t.gameObject;
-        if (!go.activeSelf) return null;
-        if (go.CompareTag(TagBei))
-        {
-            var bei = go.GetComponent<SpBei>();
-            if (bei != null && bei.make_tai_index >= 0) return bei;
-        }
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var r = FindTaiBei(t.GetChild(i));
-            if (r != null) return r;
-        }
-        return null;
-    }
+    public SpBei GetTaiBei() => cupRegistry.First(CupWhere.OnCounter);
 
     // Sealing machine --------------------------------------------------------------------------
 
-    public void StartFk()
-    {
-        fengkou_state = 1;
-        counter_fk = 0;
-        img_fk_bar.SetActive(true);
-        img_fk_time.fillAmount = 0;
-    }
+    public void StartFk() => sealingMachine.StartFk();
 
     /// <summary>Seals every cup waiting in the machine.</summary>
-    public void MakeFk() => SealAll(sp_layer.transform);
-
-    static void SealAll(Transform t)
-    {
-        var go = t.gameObject;
-        if (!go.activeSelf) return;
-        if (go.CompareTag(TagBei))
-        {
-            var bei = go.GetComponent<SpBei>();
-            if (bei != null && bei.bei_state == 4) bei.makeFengkou();
-        }
-        for (int i = 0; i < t.childCount; i++) SealAll(t.GetChild(i));
-    }
+    public void MakeFk() => sealingMachine.MakeFk();
 
     /// <summary>The sealing machine's button: 0 when pressed, 1 when released.</summary>
-    public void Makefengkou(int index)
-    {
-        bool lvUp = AdsManager.GameLvUpMode;
-        if (index == 0)
-        {
-            if (lvUp)
-            {
-                if (AdsManager.fengkouLevel != 0) return;
-                AdsManager.Instance.ui_video.show("观看完整视频，升级自动封口机？", () =>
-                {
-                    AdsManager.fengkouLevel = 1;
-                    img_fk_video.SetActive(false);
-                });
-            }
-            else if (AdsManager.fengkouLevel == 0 && CanMakeFk() && !IsDayOver)
-            {
-                StartFk();
-            }
-        }
-        else if (index == 1)
-        {
-            if (lvUp || AdsManager.fengkouLevel != 0) return;
-            fengkou_state = 0;
-            counter_fk = 0;
-            img_fk_bar.SetActive(false);
-        }
-    }
+    public void Makefengkou(int index) => sealingMachine.Makefengkou(index);
 
     // Toppings ---------------------------------------------------------------------------------
 
     /// <summary>Shows each topping button's stock (the ice button never changes).</summary>
-    public void dealFood()
-    {
-        var res = ResManager.Instance;
-        for (int i = 0; i < 5 && i < btn_food.Length; i++)
-        {
-            int stock = AdsManager.getFoodNum(i);
-            if (stock < 1)
-            {
-                btn_food[i].sprite = res.res_food_null;
-                continue;
-            }
-            var table = StockTable(res, i);
-            // A stock above 20 (never written by the game) shows the fullest picture.
-            int k = (stock - 1) / 5;
-            if (k >= table.Length) k = table.Length - 1;
-            btn_food[i].sprite = table[k];
-        }
-    }
-
-    static Sprite[] StockTable(ResManager res, int i) => i switch
-    {
-        0 => res.res_food_k0,
-        1 => res.res_food_k1,
-        2 => res.res_food_k2,
-        3 => res.res_food_k3,
-        _ => res.res_food_k4,
-    };
+    public void dealFood() => toppingCounter.dealFood();
 
     /// <summary>Clears the marks of toppings already added (a new cup is on the counter).</summary>
-    public void InitMakeFood()
-    {
-        for (int i = 0; i < isMakeFood.Length; i++) isMakeFood[i] = false;
-    }
+    public void InitMakeFood() => toppingCounter.InitMakeFood();
 
     /// <summary>Topping buttons 0 to 4 and the ice button 5: add to the cup on the counter, or,
     /// on the upgrade screen, refill a topping to 20 for 10 coins.</summary>
-    public void btnFood(int index)
-    {
-        if (index < 0 || index > 5) return;
-        if (AdsManager.GameLvUpMode)
-        {
-            if (index > 4) return;
-            if (AdsManager.getFoodNum(index) >= 20) return;
-            if (AdsManager.totalMoney < 10)
-            {
-                AddMoney();
-                return;
-            }
-            AdsManager.totalMoney = AdsManager.totalMoney - 10;
-            txt_money.text = AdsManager.totalMoney.ToString();
-            AdsManager.setFoodNum(index, 20);
-            dealFood();
-            return;
-        }
-
-        if (IsDayOver || !CanMakeFood()) return;
-        int stock = index == 5 ? 1 : AdsManager.getFoodNum(index);
-        if (stock <= 0) return;
-        if (isMakeFood[index]) return;
-        isMakeFood[index] = true;
-        AddFood(index);
-        if (index < 5) AdsManager.setFoodNum(index, stock - 1);
-        dealFood();
-    }
+    public void btnFood(int index) => toppingCounter.btnFood(index);
 
     /// <summary>Sends a topping flying from its button to the cup on the counter.</summary>
-    public void AddFood(int index)
-    {
-        var go = Instantiate(sp_food, food_layer.transform);
-        go.transform.localPosition = btn_food[index].transform.localPosition;
-        go.GetComponent<SpFood>().Init(index, point_tai.localPosition, GetTaiBei());
-    }
+    public void AddFood(int index) => toppingCounter.AddFood(index);
 
     /// <summary>A topping (0 to 4) or the ice (5) arrives on the counter: every cup there gets it.</summary>
-    public void MakeTeaGetFood(int index) => GiveFood(sp_layer.transform, index);
-
-    void GiveFood(Transform t, int index)
-    {
-        var go = t.gameObject;
-        if (!go.activeSelf) return;
-        if (go.CompareTag(TagBei))
-        {
-            var bei = go.GetComponent<SpBei>();
-            if (bei != null && bei.make_tai_index >= 0) MakeTeaGetFood(index, bei);
-        }
-        for (int i = 0; i < t.childCount; i++) GiveFood(t.GetChild(i), index);
-    }
+    public void MakeTeaGetFood(int index) => toppingCounter.MakeTeaGetFood(index);
 
     /// <summary>Puts a topping or the ice into one cup.</summary>
-    public void MakeTeaGetFood(int index, SpBei bei)
-    {
-        if (index == 5)
-        {
-            bei.bing_index = 1;
-            bei.makeBeiSp();
-        }
-        else if (index >= 0 && index < 5)
-        {
-            bei.food_value += 0.1f * Random.Range(4, 9);
-            bei.food_num += 1;
-        }
-    }
+    public void MakeTeaGetFood(int index, SpBei bei) => toppingCounter.MakeTeaGetFood(index, bei);
 
     static void PlaySfx(int id)
     {

@@ -35,8 +35,8 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     public Vector3 offset_bei;
     public Vector3 offset_place;
 
-    /// <summary>0 stack cup, 1 filling, 2 filled, 3 on the counter, 4 in the sealing machine,
-    /// 5 sealed, 6 sealed and parked on a placement point.</summary>
+    /// <summary>One of <see cref="CupState"/>: 0 stack cup, 1 filling, 2 filled, 3 on the counter,
+    /// 4 in the sealing machine, 5 sealed, 6 sealed and parked on a placement point.</summary>
     public int bei_state;
     float counter_shui;
     public int make_shui_index = -1;
@@ -59,7 +59,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         img_tea.gameObject.SetActive(false);
         img_water.gameObject.SetActive(false);
         img_gai.SetActive(false);
-        bei_state = 0;
+        bei_state = CupState.Stack;
         counter_shui = 0;
         make_shui_index = -1;
         make_tai_index = -1;
@@ -74,10 +74,10 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         bei_state = index;
         switch (index)
         {
-            case 0:
+            case CupState.Stack:
                 counter_shui = 0;
                 break;
-            case 1:
+            case CupState.Filling:
                 counter_shui = 0;
                 img_tea.fillAmount = 0;
                 makeBeiSp();
@@ -85,10 +85,10 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
                 if (water_color != null && shui_index >= 0 && shui_index < water_color.Length) img_water.color = water_color[shui_index];
                 img_water.gameObject.SetActive(true);
                 break;
-            case 3:
+            case CupState.OnCounter:
                 make_shui_index = -1;
                 break;
-            case 4:
+            case CupState.InSealer:
                 make_shui_index = -1;
                 make_tai_index = -1;
                 if (AdsManager.fengkouLevel == 1) GameManager.Instance.StartFk();
@@ -108,7 +108,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     public void makeFengkou()
     {
         img_gai.SetActive(true);
-        bei_state = 5;
+        bei_state = CupState.Sealed;
     }
 
     public void makeBing()
@@ -127,7 +127,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (AdsManager.GameLvUpMode || bei_state == 1) return;
+        if (AdsManager.GameLvUpMode || bei_state == CupState.Filling) return;
         var gm = GameManager.Instance;
         if (gm != null && gm.IsDayOver) return;
         dragging = true;
@@ -171,11 +171,11 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
             target_npc = null;
         }
 
-        if (bei_state >= 2)
+        if (bei_state >= CupState.Filled)
         {
-            if (target_npc != null && target_npc.npc_state == 1)
+            if (target_npc != null && target_npc.npc_state == NpcState.Waiting)
             {
-                if (bei_state < 5) target_npc.MakeAngry(1);
+                if (bei_state < CupState.Sealed) target_npc.MakeAngry(1);
                 else if (bei_index == target_npc.bei_index && shui_index == target_npc.shui_index && bing_index == target_npc.bing_index)
                     target_npc.MakeComplete(food_value, food_num);
                 else target_npc.MakeAngry(0);
@@ -185,56 +185,56 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
                 return;
             }
 
-            if (bei_state == 6)
+            if (bei_state == CupState.Parked)
             {
                 MoveToPlace(make_place_index);
             }
-            else if (bei_state == 5)
+            else if (bei_state == CupState.Sealed)
             {
                 if (place_index >= 0 && gm.dealCanMovePlace(place_index))
                 {
                     MoveToPlace(place_index);
                     make_place_index = place_index;
-                    bei_state = 6;
+                    bei_state = CupState.Parked;
                     return;
                 }
                 MoveTo(gm.point_fengkou);
             }
-            else if (bei_state == 4)
+            else if (bei_state == CupState.InSealer)
             {
                 MoveTo(gm.point_fengkou);
             }
-            else if (bei_state == 3)
+            else if (bei_state == CupState.OnCounter)
             {
                 if (fk_index >= 0 && gm.dealCanMoveFk())
                 {
                     MoveTo(gm.point_fengkou);
-                    makeState(4);
+                    makeState(CupState.InSealer);
                 }
                 else MoveTo(gm.point_tai);
             }
 
-            if (bei_state == 2)
+            if (bei_state == CupState.Filled)
             {
                 if (tai_index >= 0 && gm.dealCanTai())
                 {
                     MoveTo(gm.point_tai);
                     make_tai_index = tai_index;
-                    bei_state = 3;
+                    bei_state = CupState.OnCounter;
                     make_shui_index = -1;
                     gm.InitMakeFood();
                 }
                 else if (fk_index >= 0 && gm.dealCanMoveFk())
                 {
                     MoveTo(gm.point_fengkou);
-                    makeState(4);
+                    makeState(CupState.InSealer);
                 }
                 else MoveTo(gm.point_shui[make_shui_index]);
             }
-            if (bei_state != 0) return;
+            if (bei_state != CupState.Stack) return;
         }
 
-        if (bei_state != 0) return;
+        if (bei_state != CupState.Stack) return;
 
         // A stack cup: home again, and a new cup starts filling at a free dispenser under it.
         transform.localPosition = gm.bei_point[bei_index].localPosition;
@@ -242,12 +242,12 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
 
         var go = Instantiate(gm.sp_bei[bei_index].gameObject, gm.sp_layer.transform);
         go.transform.localPosition = gm.point_shui[drag_index].localPosition + gm.sp_bei[bei_index].offset_bei;
-        go.tag = "bei";
+        go.tag = CupRegistry.CupTag;
         var cup = go.GetComponent<SpBei>();
         cup.Init();
         cup.make_shui_index = drag_index;
         cup.shui_index = drag_index;
-        cup.makeState(1);
+        cup.makeState(CupState.Filling);
         if (SfxPlayer.instance != null) SfxPlayer.instance.PlaySfx(9);
     }
 
@@ -263,7 +263,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
 
     protected override void FixedUpdate()
     {
-        if (bei_state != 1) return;
+        if (bei_state != CupState.Filling) return;
         counter_shui += Time.fixedDeltaTime;
         float duration = AdsManager.getShuiLvUp(make_shui_index) == 1 ? 1f : 5f;
         img_tea.fillAmount = counter_shui / duration;
@@ -272,7 +272,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
             counter_shui = 0;
             img_tea.fillAmount = 1;
             img_water.gameObject.SetActive(false);
-            bei_state = 2;
+            bei_state = CupState.Filled;
             if (SfxPlayer.instance != null) SfxPlayer.instance.StopSfx();
         }
     }
@@ -309,7 +309,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
             // A waiting customer under the cup is the one it goes to; one who is not waiting
             // only clears the choice if it was the chosen one (a cup may touch two customers).
             var npc = go.GetComponent<SpNpc>();
-            if (npc != null && npc.npc_state == 1) target_npc = npc;
+            if (npc != null && npc.npc_state == NpcState.Waiting) target_npc = npc;
             else if (target_npc == npc) target_npc = null;
         }
     }

@@ -20,7 +20,7 @@ public class SpNpc : Script
     /// <summary>Patience bar: 0 for the first half, 1 for the second half.</summary>
     public Image[] img_time;
 
-    /// <summary>0 walking in, 1 waiting for the order, 2 angry, 3 served, 5 leaving.</summary>
+    /// <summary>One of <see cref="NpcState"/>: 0 walking in, 1 waiting for the order, 2 angry, 3 served, 5 leaving.</summary>
     public int npc_state;
     public int bei_index;
     public int shui_index;
@@ -44,7 +44,7 @@ public class SpNpc : Script
         npc_index = Random.Range(0, 8);
         img_npc.sprite = ResManager.Instance.res_npc_nor[npc_index];
 
-        npc_state = 0;
+        npc_state = NpcState.WalkingIn;
         counter_npc = 0;
         counter_wait = 0;
         wait_time = Random.Range(30, 46);
@@ -86,7 +86,7 @@ public class SpNpc : Script
         img_time[0].gameObject.SetActive(true);
         img_time[1].gameObject.SetActive(false);
 
-        npc_state = 1;
+        npc_state = NpcState.Waiting;
         counter_npc = 0;
         counter_wait = 0;
     }
@@ -94,7 +94,7 @@ public class SpNpc : Script
     protected override void FixedUpdate()
     {
         float step = Time.fixedDeltaTime;
-        if (npc_state == 1)
+        if (npc_state == NpcState.Waiting)
         {
             counter_wait += step;
             float left = (wait_time - counter_wait) / wait_time;
@@ -121,7 +121,7 @@ public class SpNpc : Script
                 MakeAngry(0);
             }
         }
-        if (npc_state == 2 || npc_state == 3)
+        if (npc_state == NpcState.Angry || npc_state == NpcState.Served)
         {
             counter_npc += step;
             if (counter_npc > 1f + GameManager.TimeSlack)
@@ -144,7 +144,7 @@ public class SpNpc : Script
     public void MakeComplete(float t_value, int t_num)
     {
         counter_npc = 0;
-        npc_state = 3;
+        npc_state = NpcState.Served;
         img_show.SetActive(false);
 
         var res = ResManager.Instance;
@@ -174,7 +174,7 @@ public class SpNpc : Script
     {
         img_show.SetActive(false);
         counter_npc = 0;
-        npc_state = 2;
+        npc_state = NpcState.Angry;
 
         var res = ResManager.Instance;
         if (index == 1) img_npc.sprite = res.res_npc_angry2[npc_index];
@@ -190,7 +190,7 @@ public class SpNpc : Script
     public void MakeLeave()
     {
         HideMarks();
-        npc_state = 5;
+        npc_state = NpcState.Leaving;
         GameManager.Instance.LeaveNpcPlace(place_index);
         Tweens.PlayAll(transform);
         Tweens.MoveLocalX(transform, 960, 3 - move_time[place_index]).SetEase(Ease.Linear).OnComplete(Gone);
