@@ -77,8 +77,6 @@ public class CustomerController : Script
     int targetIndex = -1;
     Renderer bodyRenderer;
 
-    static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
-    static readonly Color White = new(1f, 1f, 1f, 1f);
     const float Reach = 1.1f;
 
     protected override void Awake()
@@ -233,15 +231,7 @@ public class CustomerController : Script
     protected override void Update()
     {
         // The nearest plate.
-        var here = transform.position;
-        float best = 1000000f;
-        targetIndex = -1;
-        for (int i = 0; i < serverPlates.Length; i++)
-        {
-            float d = Vector3.Distance(here, serverPlates[i].transform.position);
-            distanceToPlates[i] = d;
-            if (d < best) { best = d; targetIndex = i; }
-        }
+        targetIndex = Nearest.Of(serverPlates, transform.position, distanceToPlates);
         target = targetIndex >= 0 ? serverPlates[targetIndex] : null;
 
         if (patienceBarSliderFlag) StartCoroutine(patienceBar());
@@ -334,10 +324,7 @@ public class CustomerController : Script
         if (sideRequestIsFulfilled && mainOrderIsFulfilled && !isLeaving) Settle();
     }
 
-    void Tint(bool close)
-    {
-        if (bodyRenderer != null) bodyRenderer.material.color = close ? Grey : White;
-    }
+    void Tint(bool close) => Highlight.Show(bodyRenderer, close);
 
     // Service, payment and leaving ------------------------------------------------------------
 

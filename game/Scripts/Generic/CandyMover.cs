@@ -9,8 +9,6 @@ public class CandyMover : Script
     bool canBeDragged;
     Vector3 _Pos;
 
-    static readonly List<GameObject> customers = new(8);
-
     protected override void Awake()
     {
         canBeDragged = true;
@@ -37,14 +35,7 @@ public class CandyMover : Script
 
     void CheckCorrectPlacement()
     {
-        // The customers measured their distance to the candy after the last frame.
-        GameObject.FindGameObjectsWithTag("customer", customers);
-        CustomerController chosen = null;
-        for (int i = 0; i < customers.Count; i++)
-        {
-            var cc = customers[i].GetComponent<CustomerController>();
-            if (cc != null && cc.isCloseEnoughToCandy) chosen = cc;
-        }
+        var chosen = Customers.LastClose(static c => c.isCloseEnoughToCandy);
 
         if (chosen != null)
         {

@@ -90,7 +90,6 @@ public class MainGameController : Script
     int shownMoney = int.MinValue, shownGoal = int.MinValue, shownClock = int.MinValue, shownCountdown = -1;
     WaitForSeconds rhythmWait;
     bool freeplayGoalAnnounced;
-    readonly List<GameObject> found = new(4);
 
     protected override void Awake()
     {
@@ -317,10 +316,10 @@ public class MainGameController : Script
     /// <summary>Every customer that can still be served leaves now.</summary>
     public void ForceCustomersToLeave()
     {
-        GameObject.FindGameObjectsWithTag("customer", found);
-        for (int i = 0; i < found.Count; i++)
+        var present = Customers.All();
+        for (int i = 0; i < present.Count; i++)
         {
-            var cc = found[i].GetComponent<CustomerController>();
+            var cc = present[i].GetComponent<CustomerController>();
             if (cc != null) StartCoroutine(cc.leave());
         }
     }

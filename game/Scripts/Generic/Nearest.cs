@@ -18,4 +18,15 @@ public static class Nearest
         }
         return new Vector2(best, index);
     }
+
+    /// <summary>
+    /// Fills <paramref name="distances"/> (as long as <paramref name="candidates"/>) with each
+    /// candidate's distance from <paramref name="point"/> and returns the index of the nearest,
+    /// or -1 when there is none.
+    /// </summary>
+    public static int Of(GameObject[] candidates, Vector3 point, float[] distances)
+    {
+        for (int i = 0; i < candidates.Length; i++) distances[i] = Vector3.Distance(candidates[i].transform.position, point);
+        return (int)FindMinInArray(distances).Y;
+    }
 }

@@ -28,7 +28,6 @@ public class PlateController : Script
 
     Coroutine delivery;
     WaitForSeconds reactivateWait;
-    readonly List<GameObject> found = new(8);
 
     protected override void Awake()
     {
@@ -60,14 +59,10 @@ public class PlateController : Script
     /// <summary>The plate's material colour back to white.</summary>
     public void ResetState()
     {
-        r.material.color = new Color(1f, 1f, 1f, 1f);
+        Highlight.Show(r, false);
     }
 
-    public int GetCustomersInScene()
-    {
-        GameObject.FindGameObjectsWithTag("customer", found);
-        return found.Count;
-    }
+    public int GetCustomersInScene() => Customers.Count();
 
     IEnumerator CreateDeliveryPackage()
     {
@@ -84,20 +79,13 @@ public class PlateController : Script
             }
 
             isReadyToServe = false;
-            GameObject.FindGameObjectsWithTag("customer", found);
-            if (found.Count == 0)
+            if (Customers.Count() == 0)
             {
                 ResetPosition();
                 yield break;
             }
 
-            // The last close customer in the list gets the plate.
-            CustomerController chosen = null;
-            for (int i = 0; i < found.Count; i++)
-            {
-                var cc = found[i].GetComponent<CustomerController>();
-                if (cc != null && cc.isCloseEnoughToDelivery) chosen = cc;
-            }
+            var chosen = Customers.LastClose(static c => c.isCloseEnoughToDelivery);
             if (chosen == null)
             {
                 ResetPosition();

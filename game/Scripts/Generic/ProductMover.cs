@@ -44,8 +44,6 @@ public class ProductMover : Script
     int targetPlateIndex;
     GameObject lastHighlighted;
 
-    static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
-    static readonly Color White = new(1f, 1f, 1f, 1f);
     static readonly Vector3 GrillSpot = new(0.33f, 0.14f, 5f);
 
     protected override void Start()
@@ -70,15 +68,13 @@ public class ProductMover : Script
         else if (isOverburned) target = trashBin;
         else
         {
-            var here = transform.position;
-            for (int i = 0; i < serverPlates.Length; i++) distanceToPlates[i] = Vector3.Distance(serverPlates[i].transform.position, here);
-            targetPlateIndex = (int)FindMinInArray(distanceToPlates).Y;
+            targetPlateIndex = Nearest.Of(serverPlates, transform.position, distanceToPlates);
             if (targetPlateIndex >= 0)
             {
                 var nearest = serverPlates[targetPlateIndex];
                 // The plate that stops being the destination loses its highlight.
                 if (target != nearest && target != null && target == lastHighlighted && IngredientsController.itemIsInHand)
-                    SetColor(target, White);
+                    Highlight.Clear(target);
                 target = nearest;
             }
         }
@@ -143,14 +139,8 @@ public class ProductMover : Script
             if (plate != null && plate.deliveryQueueIsFull) return;
         }
         myDistance = Vector3.Distance(_target.transform.position, transform.position);
-        SetColor(_target, myDistance < minDeliveryDistance ? Grey : White);
+        Highlight.Show(_target, myDistance < minDeliveryDistance);
         lastHighlighted = _target;
-    }
-
-    static void SetColor(GameObject go, Color c)
-    {
-        var r = go.GetComponent<Renderer>();
-        if (r != null) r.material.color = c;
     }
 
     void CheckCorrectPlacement()
@@ -203,7 +193,7 @@ public class ProductMover : Script
         transform.localPosition = lp;
         plate.deliveryQueueItems += 1;
         plate.deliveryQueueItemsContent.Add(factoryID);
-        SetColor(plate.gameObject, White);
+        Highlight.Clear(plate.gameObject);
     }
 
     void CheckCorrectPlacementOnProcessor()
@@ -212,7 +202,7 @@ public class ProductMover : Script
         if (gc == null || !gc.isEmpty)
         {
             Destroy(gameObject);
-            if (grill != null) SetColor(grill, White);
+            Highlight.Clear(grill);
             return;
         }
         float d = Vector3.Distance(grill.transform.position, transform.position);
@@ -221,7 +211,7 @@ public class ProductMover : Script
         {
             transform.SetParent(grill.transform, true);
             transform.localPosition = GrillSpot;
-            SetColor(grill, White);
+            Highlight.Clear(grill);
             StartCoroutine(ProcessRawIngredient());
             if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 1 && factoryID == 2 && TutorialManager.instance != null)
             {
@@ -345,13 +335,13 @@ public class ProductMover : Script
 
                 plate.deliveryQueueItems += 1;
                 plate.deliveryQueueItemsContent.Add(factoryID);
-                SetColor(plate.gameObject, White);
+                Highlight.Clear(plate.gameObject);
                 enabled = false;
                 yield break;
             }
 
             // Dropped elsewhere: back on the grill, still cooked.
-            if (target != null && target.CompareTag("serverPlate")) SetColor(target, White);
+            if (target != null && target.CompareTag("serverPlate")) Highlight.Clear(target);
             target = grill;
             PutBackOnGrill();
             yield break;

@@ -39,14 +39,11 @@ public class SideRequestMover : Script
     Vector3 _Pos;
     float myDistance;
 
-    static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
-    static readonly Color White = new(1f, 1f, 1f, 1f);
     static readonly Vector3 DroppedScale = new(0.6f, 0.6f, 0.001f);
     // Where a drink stands on the machine: first this far from the machine in the world, then this
     // far in the machine's own (rotated, scaled) frame, which puts it on the drip tray.
     static readonly Vector3 TrayWorldOffset = new(0.08f, -0.6f, -0.1f);
     static readonly Vector3 TrayLocalOffset = new(0.1f, -0.47f, -102f);
-    static readonly List<GameObject> customers = new(8);
 
     protected override void Awake()
     {
@@ -106,7 +103,7 @@ public class SideRequestMover : Script
             if (target != null && !processFlag && IngredientsController.itemIsInHand)
             {
                 myDistance = Vector3.Distance(target.transform.position, transform.position);
-                SetMachineColor(myDistance < minDeliveryDistance ? Grey : White);
+                Highlight.Show(machineRenderer, myDistance < minDeliveryDistance);
             }
         }
     }
@@ -115,7 +112,7 @@ public class SideRequestMover : Script
     void HandOver()
     {
         isFinished = true;
-        var chosen = LastCloseCustomer();
+        var chosen = Customers.LastClose(static c => c.isCloseEnoughToSideRequest);
         if (chosen != null)
         {
             chosen.ReceiveSideRequest(sideReqID);
@@ -128,26 +125,13 @@ public class SideRequestMover : Script
         Destroy(gameObject);
     }
 
-    /// <summary>The last customer, in scene order, that saw this drink within reach in the frame before.</summary>
-    static CustomerController LastCloseCustomer()
-    {
-        GameObject.FindGameObjectsWithTag("customer", customers);
-        CustomerController chosen = null;
-        for (int i = 0; i < customers.Count; i++)
-        {
-            var cc = customers[i].GetComponent<CustomerController>();
-            if (cc != null && cc.isCloseEnoughToSideRequest) chosen = cc;
-        }
-        return chosen;
-    }
-
     /// <summary>A raw drink released: into the machine when it is free and within reach, else thrown away.</summary>
     void PlaceOnMachine()
     {
         if (machine == null || !machine.isEmpty)
         {
             Destroy(gameObject);
-            SetMachineColor(White);
+            Highlight.Show(machineRenderer, false);
             isFinished = true;
             return;
         }
@@ -161,7 +145,7 @@ public class SideRequestMover : Script
                 TutorialManager.instance.DisableHelperElements(false, false);
                 TutorialManager.instance.UpdateTutorialStep(8, 5.5f);
             }
-            SetMachineColor(White);
+            Highlight.Show(machineRenderer, false);
             StartCoroutine(ProcessSideRequest());
         }
         else
@@ -231,8 +215,7 @@ public class SideRequestMover : Script
                 continue;
             }
 
-            GameObject.FindGameObjectsWithTag("customer", customers);
-            if (customers.Count == 0)
+            if (Customers.Count() == 0)
             {
                 // Nobody to serve: the drink is thrown away and the machine can brew the next one.
                 Destroy(gameObject);
@@ -241,7 +224,7 @@ public class SideRequestMover : Script
                 yield break;
             }
 
-            var chosen = LastCloseCustomer();
+            var chosen = Customers.LastClose(static c => c.isCloseEnoughToSideRequest);
             if (chosen == null)
             {
                 // Dropped away from every customer: back on the machine, still brewed.
@@ -262,7 +245,7 @@ public class SideRequestMover : Script
             }
             chosen.ReceiveSideRequest(sideReqID);
             machine.isEmpty = true;
-            SetMachineColor(White);
+            Highlight.Show(machineRenderer, false);
             SideRequestsController.canDeliverSideRequest = false;
             Destroy(gameObject, 0.05f);
             yield break;
@@ -275,10 +258,5 @@ public class SideRequestMover : Script
         Debug.Log("<b>Tutorial is done</b>");
         var tutorial = TutorialManager.instance;
         if (tutorial != null) tutorial.StartCoroutine(tutorial.FinishItCo());
-    }
-
-    void SetMachineColor(Color c)
-    {
-        if (machineRenderer != null) machineRenderer.material.color = c;
     }
 }

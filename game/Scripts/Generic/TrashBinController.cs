@@ -32,8 +32,7 @@ public class TrashBinController : Script
     protected override void Update()
     {
         var here = transform.position;
-        for (int i = 0; i < deliveryPlates.Length; i++) distanceToPlates[i] = Vector3.Distance(deliveryPlates[i].transform.position, here);
-        int index = (int)FindMinInArray(distanceToPlates).Y;
+        int index = Nearest.Of(deliveryPlates, here, distanceToPlates);
         if (index < 0) return;
         target = deliveryPlates[index];
         var plate = plateControllers[index];
