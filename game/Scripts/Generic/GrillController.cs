@@ -1,8 +1,9 @@
 namespace Tavolune;
 
 /// <summary>
-/// The grill: its occupancy flags and its status light. The item lying on it does the cooking and
-/// sets the flags; the grill only shows them.
+/// The grill: it cooks the raw item put on it, keeps it warm and burns it if it waits too long,
+/// and shows with its light whether a cooked or a burnt item lies there. The cooking runs as a
+/// routine of the item itself, so it ends with the item.
 /// </summary>
 public class GrillController : Script
 {
@@ -39,5 +40,63 @@ public class GrillController : Script
         if (isWarm) lgr.material = statusMat[1];
         else if (isOverburned) lgr.material = statusMat[2];
         else lgr.material = statusMat[0];
+    }
+
+    /// <summary>
+    /// The life of a raw item on the grill: it cooks in <see cref="grillTimer"/> seconds, then keeps
+    /// warm for <see cref="grillKeepWarmTimer"/> seconds of time in which nothing is held (for ever
+    /// in the tutorial), and then burns, unless by then it has reached a plate or something is held.
+    /// </summary>
+    public IEnumerator Cook(ProductMover item)
+    {
+        item.CookingStarts();
+        float processTime = grillTimer;
+        float keepWarmTime = grillKeepWarmTimer;
+        isOn = true;
+        isEmpty = false;
+        SfxPlayer.instance.PlaySfx(10);
+
+        float t = 0f;
+        do
+        {
+            t += Time.deltaTime / processTime;
+            yield return null;
+        } while (t < 1f);
+
+        isWarm = true;
+        SfxPlayer.instance.PlaySfx(11);
+        item.Cooked();
+
+        float v = 0f;
+        do
+        {
+            if (!IngredientsController.itemIsInHand) v += Time.deltaTime / keepWarmTime;
+            if (MainGameController.isTutorial) v = 0f;
+            yield return null;
+        } while (v < 1f);
+
+        if (item.CompareTag("deliveryQueueItem") || IngredientsController.itemIsInHand) yield break;
+
+        item.Burnt();
+        SfxPlayer.instance.PlaySfx(12);
+        isOn = true;
+        isEmpty = false;
+        isWarm = false;
+        isOverburned = true;
+    }
+
+    /// <summary>The cooked item went onto a plate: the grill is free.</summary>
+    public void ItemServed()
+    {
+        isOn = false;
+        isEmpty = true;
+        isWarm = false;
+    }
+
+    /// <summary>The burnt item went into the bin: the grill is free and idle.</summary>
+    public void ItemThrownAway()
+    {
+        ItemServed();
+        isOverburned = false;
     }
 }

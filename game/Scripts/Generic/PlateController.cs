@@ -56,6 +56,26 @@ public class PlateController : Script
         if (delivery == null || delivery.IsDone) delivery = StartCoroutine(CreateDeliveryPackage());
     }
 
+    /// <summary>
+    /// Puts an ingredient item on top of the plate's stack, as its child: <paramref name="step"/>
+    /// higher and 0.2 nearer the camera for every item already there (the first one 0.1 in front),
+    /// then moved along the plate by <see cref="itemPositionAdjustment"/>. Its id joins the queue,
+    /// and the plate shows white again.
+    /// </summary>
+    internal void Stack(Transform item, int factoryID, float step)
+    {
+        int n = deliveryQueueItems;
+        item.SetParent(transform, true);
+        var pp = transform.position;
+        item.position = new Vector3(pp.X, pp.Y + step * n, pp.Z - (0.2f * n + 0.1f));
+        var lp = item.localPosition;
+        lp.X += itemPositionAdjustment;
+        item.localPosition = lp;
+        deliveryQueueItems += 1;
+        deliveryQueueItemsContent.Add(factoryID);
+        ResetState();
+    }
+
     /// <summary>The plate's material colour back to white.</summary>
     public void ResetState()
     {

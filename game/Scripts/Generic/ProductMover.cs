@@ -26,6 +26,7 @@ public class ProductMover : Script
     PlateController[] plateControllers;
     float[] distanceToPlates;
     GameObject grill;
+    GrillController grillController;
     GameObject trashBin;
     bool isFinished;
     float minDeliveryDistance = 1.1f;
@@ -55,6 +56,7 @@ public class ProductMover : Script
         plateControllers = new PlateController[serverPlates.Length];
         for (int i = 0; i < serverPlates.Length; i++) plateControllers[i] = serverPlates[i].GetComponent<PlateController>();
         grill = GameObject.FindWithTag("grill");
+        grillController = grill != null ? grill.GetComponent<GrillController>() : null;
         trashBin = GameObject.FindWithTag("trashbin");
         distanceToPlates = new float[serverPlates.Length];
         target = needsProcess ? grill : (serverPlates.Length > 0 ? serverPlates[0] : null);
@@ -155,7 +157,7 @@ public class ProductMover : Script
             return;
         }
 
-        StackOn(plate);
+        plate.Stack(transform, factoryID, ingredientOverlayOffset);
 
         if (MainGameController.isTutorial)
         {
@@ -180,26 +182,9 @@ public class ProductMover : Script
         ResetServingPlatesState();
     }
 
-    /// <summary>Puts the item on top of the plate's stack and records it in the plate's queue.</summary>
-    void StackOn(PlateController plate)
-    {
-        int n = plate.deliveryQueueItems;
-        var pt = plate.transform;
-        transform.SetParent(pt, true);
-        var pp = pt.position;
-        transform.position = new Vector3(pp.X, pp.Y + ingredientOverlayOffset * n, pp.Z - (0.2f * n + 0.1f));
-        var lp = transform.localPosition;
-        lp.X += plate.itemPositionAdjustment;
-        transform.localPosition = lp;
-        plate.deliveryQueueItems += 1;
-        plate.deliveryQueueItemsContent.Add(factoryID);
-        Highlight.Clear(plate.gameObject);
-    }
-
     void CheckCorrectPlacementOnProcessor()
     {
-        var gc = grill != null ? grill.GetComponent<GrillController>() : null;
-        if (gc == null || !gc.isEmpty)
+        if (grillController == null || !grillController.isEmpty)
         {
             Destroy(gameObject);
             Highlight.Clear(grill);
@@ -228,60 +213,37 @@ public class ProductMover : Script
 
     // Cooking, keeping warm and burning --------------------------------------------------------
 
-    IEnumerator ProcessRawIngredient()
+    /// <summary>The cooking on the grill, as the grill runs it.</summary>
+    IEnumerator ProcessRawIngredient() => grillController.Cook(this);
+
+    internal void CookingStarts()
     {
         processFlag = true;
         isProcessed = false;
         isOverburned = false;
         isProcessing = true;
-        float processTime = GrillController.grillTimer;
-        float keepWarmTime = GrillController.grillKeepWarmTimer;
-        var gc = target.GetComponent<GrillController>();
-        gc.isOn = true;
-        gc.isEmpty = false;
-        SfxPlayer.instance.PlaySfx(10);
+    }
 
-        float t = 0f;
-        do
-        {
-            t += Time.deltaTime / processTime;
-            yield return null;
-        } while (t < 1f);
-
-        // Cooked.
+    /// <summary>Cooked: it goes by its template's name again (the "-RAW" ending off) and can be picked up.</summary>
+    internal void Cooked()
+    {
         isProcessing = false;
         isProcessed = true;
         isOverburned = false;
         needsProcess = false;
-        gc.isWarm = true;
-        SfxPlayer.instance.PlaySfx(11);
         gameObject.tag = "ingredient";
         var n = gameObject.name;
         gameObject.name = n.Length >= 4 ? n.Substring(0, n.Length - 4) : n;
         shape.material = beforeAfterMat[1];
+    }
 
-        // Keeping warm: only time in which nothing is held counts, and nothing burns in the tutorial.
-        float v = 0f;
-        do
-        {
-            if (!IngredientsController.itemIsInHand) v += Time.deltaTime / keepWarmTime;
-            if (MainGameController.isTutorial) v = 0f;
-            yield return null;
-        } while (v < 1f);
-
-        if (gameObject.CompareTag("deliveryQueueItem") || IngredientsController.itemIsInHand) yield break;
-
-        // Burnt.
+    /// <summary>Burnt: its only way off the grill is the bin.</summary>
+    internal void Burnt()
+    {
         isProcessing = false;
         isProcessed = true;
         isOverburned = true;
         shape.material = beforeAfterMat[2];
-        var grillState = grill.GetComponent<GrillController>();
-        SfxPlayer.instance.PlaySfx(12);
-        grillState.isOn = true;
-        grillState.isEmpty = false;
-        grillState.isWarm = false;
-        grillState.isOverburned = true;
         gameObject.tag = "overburnedIngredient";
         target = trashBin;
     }
@@ -311,31 +273,17 @@ public class ProductMover : Script
             if (plate != null && Vector3.Distance(target.transform.position, transform.position) <= minDeliveryDistance)
             {
                 Debug.Log("Landed on Plate in: " + Time.time);
-                var gc = grill.GetComponent<GrillController>();
-                gc.isOn = false;
-                gc.isEmpty = true;
-                gc.isWarm = false;
+                grillController.ItemServed();
                 gameObject.tag = "deliveryQueueItem";
                 var col = GetComponent<MeshCollider>();
                 if (col != null) col.enabled = false;
-
-                int n = plate.deliveryQueueItems;
-                var pp = plate.transform.position;
-                transform.position = new Vector3(pp.X, pp.Y + ingredientOverlayOffset * n, pp.Z - (0.2f * n + 0.1f));
-                transform.SetParent(plate.transform, true);
-                var lp = transform.localPosition;
-                lp.X += plate.itemPositionAdjustment;
-                transform.localPosition = lp;
+                plate.Stack(transform, factoryID, ingredientOverlayOffset);
 
                 if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 2 && factoryID == 2 && TutorialManager.instance != null)
                 {
                     TutorialManager.instance.DisableHelperElements(false, false);
                     TutorialManager.instance.UpdateTutorialStep(3, 1f);
                 }
-
-                plate.deliveryQueueItems += 1;
-                plate.deliveryQueueItemsContent.Add(factoryID);
-                Highlight.Clear(plate.gameObject);
                 enabled = false;
                 yield break;
             }
@@ -387,11 +335,7 @@ public class ProductMover : Script
             {
                 SfxPlayer.instance.PlaySfx(14);
                 MainGameController.ChargeTrashLoss(money3dText, trashBin.transform.position);
-                var gc = grill.GetComponent<GrillController>();
-                gc.isOn = false;
-                gc.isEmpty = true;
-                gc.isWarm = false;
-                gc.isOverburned = false;
+                grillController.ItemThrownAway();
                 Destroy(gameObject);
                 yield break;
             }
