@@ -64,7 +64,7 @@ public class CandyController : Script
 
     void ManagePlayerDrag()
     {
-        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
+        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
         // Any object tagged "candy" is the jar: its name is not compared.
         if (!hitInfo.collider.gameObject.CompareTag("candy") || IngredientsController.itemIsInHand) return;
         if (availableCandy > 0 || MainGameController.isTutorial) CreateCandy();

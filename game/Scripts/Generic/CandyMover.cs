@@ -7,7 +7,6 @@ namespace Tavolune;
 public class CandyMover : Script
 {
     bool canBeDragged;
-    Vector3 _Pos;
 
     protected override void Awake()
     {
@@ -16,9 +15,8 @@ public class CandyMover : Script
 
     protected override void Update()
     {
-        bool held = Input.GetMouseButton(0);
-        if (held && canBeDragged) FollowInputPosition();
-        if (!held && Input.touchCount == 0)
+        if (Input.GetMouseButton(0) && canBeDragged) FollowInputPosition();
+        if (Carry.Released)
         {
             canBeDragged = false;
             CandyController.canDeliverCandy = false;
@@ -27,11 +25,7 @@ public class CandyMover : Script
     }
 
     /// <summary>The candy sits right at the pointer.</summary>
-    public void FollowInputPosition()
-    {
-        _Pos = IngredientsController.PointerWorldPoint();
-        transform.position = _Pos;
-    }
+    public void FollowInputPosition() => Carry.Follow(transform, 0f);
 
     void CheckCorrectPlacement()
     {

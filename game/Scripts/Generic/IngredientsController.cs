@@ -38,12 +38,12 @@ public class IngredientsController : Script
     protected override void Update()
     {
         ManagePlayerDrag();
-        if (Input.touchCount == 0 && !Input.GetMouseButton(0)) itemIsInHand = false;
+        if (Carry.Released) itemIsInHand = false;
     }
 
     void ManagePlayerDrag()
     {
-        if (!PressedObject(out ray, out hitInfo)) return;
+        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
         var hit = hitInfo.collider.gameObject;
         if (!hit.CompareTag("ingredient") || hit.name != gameObject.name) return;
         if (itemIsInHand) return;
@@ -100,34 +100,4 @@ public class IngredientsController : Script
         yield return reactivateWait;
         canCreate = true;
     }
-
-    // Shared by everything the player presses and drags in the kitchen ---------------------------
-
-    /// <summary>
-    /// The kitchen's press test followed by the ray pick: true when a press happened this frame and
-    /// the ray from the main camera through it hit a collider.
-    /// </summary>
-    public static bool PressedObject(out Ray ray, out RaycastHit hit)
-    {
-        hit = default;
-        ray = default;
-        if (!Input.TryGetPress(out var screen)) return false;
-        var cam = Camera.main;
-        if (cam == null) return false;
-        ray = cam.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0f));
-        return Physics.Raycast(ray, out hit);
-    }
-
-    /// <summary>The pointer's point in the world, at the depth of carried things (z = -0.5).</summary>
-    public static Vector3 PointerWorldPoint()
-    {
-        var cam = Camera.main;
-        if (cam == null) return new Vector3(0f, 0f, -0.5f);
-        var w = cam.ScreenToWorldPoint(Input.mousePosition);
-        w.Z = -0.5f;
-        return w;
-    }
-
-    /// <summary>True while a touch exists or the primary button is held.</summary>
-    public static bool PointerHeld => Input.touchCount > 0 || Input.GetMouseButton(0);
 }

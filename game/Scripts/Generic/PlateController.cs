@@ -5,7 +5,7 @@ namespace Tavolune;
 /// delivery queue. Dragged onto a customer it hands the queue over to be judged, is emptied and
 /// flies home; released on the trash bin it is emptied at a cost; anywhere else it just goes home.
 /// </summary>
-public class PlateController : Script
+public class PlateController : Script, ICarried
 {
     /// <summary>The plate may be picked up; false for a quarter second after each return home.</summary>
     internal bool canDeliverOrder;
@@ -24,7 +24,6 @@ public class PlateController : Script
     public float itemPositionAdjustment;
     RaycastHit hitInfo;
     Ray ray;
-    Vector3 _Pos;
 
     Coroutine delivery;
     WaitForSeconds reactivateWait;
@@ -50,7 +49,7 @@ public class PlateController : Script
 
     void ManageDeliveryDrag()
     {
-        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
+        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
         var hit = hitInfo.collider.gameObject;
         if (!hit.CompareTag("serverPlate") || hit.name != gameObject.name || IngredientsController.itemIsInHand) return;
         if (delivery == null || delivery.IsDone) delivery = StartCoroutine(CreateDeliveryPackage());
@@ -84,35 +83,31 @@ public class PlateController : Script
 
     public int GetCustomersInScene() => Customers.Count();
 
-    IEnumerator CreateDeliveryPackage()
+    /// <summary>The plate under the finger until it is let go: on a close customer, on the bin, or anywhere.</summary>
+    IEnumerator CreateDeliveryPackage() => Carry.Routine(this);
+
+    // An empty plate never moves; one that went home stays there for its quarter second.
+    bool ICarried.StillCarried => canDeliverOrder && deliveryQueueItems > 0;
+
+    void ICarried.Follow()
     {
-        while (canDeliverOrder && deliveryQueueItems > 0)
+        Carry.Follow(transform, 0f);
+        isReadyToServe = true;
+        SetAlpha(0.5f);
+    }
+
+    bool ICarried.Drop()
+    {
+        isReadyToServe = false;
+        if (Customers.Count() == 0)
         {
-            _Pos = IngredientsController.PointerWorldPoint();
-            transform.position = _Pos;
-            isReadyToServe = true;
-            SetAlpha(0.5f);
-            if (IngredientsController.PointerHeld)
-            {
-                yield return null;
-                continue;
-            }
+            ResetPosition();
+            return true;
+        }
 
-            isReadyToServe = false;
-            if (Customers.Count() == 0)
-            {
-                ResetPosition();
-                yield break;
-            }
-
-            var chosen = Customers.LastClose(static c => c.isCloseEnoughToDelivery);
-            if (chosen == null)
-            {
-                ResetPosition();
-                yield return null;
-                yield break;
-            }
-
+        var chosen = Customers.LastClose(static c => c.isCloseEnoughToDelivery);
+        if (chosen != null)
+        {
             for (int j = 0; j < deliveryQueueItemsContent.Count; j++)
                 Debug.Log("Delivery Items ID " + j + " = " + deliveryQueueItemsContent[j]);
             chosen.ReceiveOrder(deliveryQueueItemsContent);
@@ -123,11 +118,10 @@ public class PlateController : Script
                 if (TutorialManager.instance != null) TutorialManager.instance.DisableHelperElements(false, false);
                 StartCoroutine(CreateSecondCustomer());
             }
-
-            ResetPosition();
-            yield return null;
-            yield break;
         }
+        // Home, with its ingredients unless they were delivered or thrown away; the carry ends a frame later.
+        ResetPosition();
+        return false;
     }
 
     /// <summary>Count 0, not full, list cleared, and the plate's ingredient items destroyed.</summary>

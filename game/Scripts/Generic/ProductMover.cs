@@ -6,7 +6,7 @@ namespace Tavolune;
 /// grill, keeps warm for a while and then burns; a cooked one is dragged on to a plate, a burnt one
 /// into the trash bin.
 /// </summary>
-public class ProductMover : Script
+public class ProductMover : Script, ICarried
 {
     /// <summary>The renderer that shows the item's look.</summary>
     public Renderer shape;
@@ -28,9 +28,9 @@ public class ProductMover : Script
     GameObject grill;
     GrillController grillController;
     GameObject trashBin;
+    TrashBinController trashBinController;
     bool isFinished;
     float minDeliveryDistance = 1.1f;
-    Vector3 tmpPos;
     RaycastHit hitInfo;
     Ray ray;
     /// <summary>Floating text shown when a burnt item is thrown away.</summary>
@@ -40,10 +40,12 @@ public class ProductMover : Script
     float scaleUpRatio = 1.5f;
     Vector3 initialScale;
     float myDistance;
-    Vector3 _Pos;
 
     int targetPlateIndex;
     GameObject lastHighlighted;
+    // Which carry a pick-up from the grill is: the burnt item's to the bin, or the cooked one's to a plate.
+    bool carriedToBin;
+    float binDistance;
 
     static readonly Vector3 GrillSpot = new(0.33f, 0.14f, 5f);
 
@@ -58,6 +60,7 @@ public class ProductMover : Script
         grill = GameObject.FindWithTag("grill");
         grillController = grill != null ? grill.GetComponent<GrillController>() : null;
         trashBin = GameObject.FindWithTag("trashbin");
+        trashBinController = trashBin != null ? trashBin.GetComponent<TrashBinController>() : null;
         distanceToPlates = new float[serverPlates.Length];
         target = needsProcess ? grill : (serverPlates.Length > 0 ? serverPlates[0] : null);
         initialScale = transform.localScale;
@@ -81,11 +84,10 @@ public class ProductMover : Script
             }
         }
 
-        bool held = Input.GetMouseButton(0);
-        bool released = !held && Input.touchCount == 0;
+        bool released = Carry.Released;
 
         // 2. The first drag.
-        if (held && canGetDragged) FollowInputPosition();
+        if (Input.GetMouseButton(0) && canGetDragged) FollowInputPosition();
 
         // 3, 4. The first release.
         if (released && !isFinished && !needsProcess)
@@ -127,8 +129,7 @@ public class ProductMover : Script
 
     void FollowInputPosition()
     {
-        _Pos = IngredientsController.PointerWorldPoint();
-        transform.position = new Vector3(_Pos.X, _Pos.Y + offsetY, -0.5f);
+        Carry.Follow(transform, offsetY);
         transform.localScale = initialScale * scaleUpRatio;
     }
 
@@ -248,104 +249,100 @@ public class ProductMover : Script
         target = trashBin;
     }
 
+    // Taken off the grill again: a cooked item to a plate, a burnt one to the bin ----------------
+
     void ManageSecondDrag()
     {
-        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
+        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
         var hit = hitInfo.collider.gameObject;
         if (!hit.CompareTag("ingredient") || hit.name != gameObject.name) return;
         IngredientsController.itemIsInHand = true;
+        carriedToBin = false;
         StartCoroutine(FollowInputTimeIndependent());
     }
 
-    IEnumerator FollowInputTimeIndependent()
+    void ManageDiscard()
     {
-        while (IngredientsController.itemIsInHand || (target != null && target.CompareTag("serverPlate")))
-        {
-            tmpPos = IngredientsController.PointerWorldPoint();
-            transform.position = new Vector3(tmpPos.X, tmpPos.Y + offsetY, -0.5f);
-            if (IngredientsController.PointerHeld)
-            {
-                yield return null;
-                continue;
-            }
-
-            var plate = TargetPlate;
-            if (plate != null && Vector3.Distance(target.transform.position, transform.position) <= minDeliveryDistance)
-            {
-                Debug.Log("Landed on Plate in: " + Time.time);
-                grillController.ItemServed();
-                gameObject.tag = "deliveryQueueItem";
-                var col = GetComponent<MeshCollider>();
-                if (col != null) col.enabled = false;
-                plate.Stack(transform, factoryID, ingredientOverlayOffset);
-
-                if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 2 && factoryID == 2 && TutorialManager.instance != null)
-                {
-                    TutorialManager.instance.DisableHelperElements(false, false);
-                    TutorialManager.instance.UpdateTutorialStep(3, 1f);
-                }
-                enabled = false;
-                yield break;
-            }
-
-            // Dropped elsewhere: back on the grill, still cooked.
-            if (target != null && target.CompareTag("serverPlate")) Highlight.Clear(target);
-            target = grill;
-            PutBackOnGrill();
-            yield break;
-        }
+        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
+        var hit = hitInfo.collider.gameObject;
+        if (!hit.CompareTag("overburnedIngredient") || hit.name != gameObject.name) return;
+        IngredientsController.itemIsInHand = true;
+        target = trashBin;
+        carriedToBin = true;
+        StartCoroutine(DiscardIngredient());
     }
 
-    void PutBackOnGrill()
+    IEnumerator FollowInputTimeIndependent() => Carry.Routine(this);
+
+    IEnumerator DiscardIngredient() => Carry.Routine(this);
+
+    bool ICarried.StillCarried => IngredientsController.itemIsInHand
+        || (carriedToBin ? target == trashBin : target != null && target.CompareTag("serverPlate"));
+
+    void ICarried.Follow()
     {
+        if (carriedToBin && Debug.MinLevel <= LogLevel.Trace) Debug.Trace("<b>target: " + target + "</b>");
+        Carry.Follow(transform, offsetY);
+        if (!carriedToBin) return;
+        // On the way to the bin its door shows whether a release here throws the item away.
+        binDistance = Vector3.Distance(trashBin.transform.position, transform.position);
+        if (Debug.MinLevel <= LogLevel.Trace) Debug.Trace("tmpDistanceToTrashbin: " + binDistance);
+        trashBinController.UpdateDoorState(binDistance <= minDeliveryDistance ? 1 : 0);
+    }
+
+    bool ICarried.Drop()
+    {
+        if (carriedToBin) DropAtBin();
+        else DropAtPlate();
+        return true;
+    }
+
+    /// <summary>A cooked item lands on the nearest plate when it is within reach (the reach included), else goes back on the grill.</summary>
+    void DropAtPlate()
+    {
+        var plate = TargetPlate;
+        if (plate != null && Vector3.Distance(target.transform.position, transform.position) <= minDeliveryDistance)
+        {
+            Debug.Log("Landed on Plate in: " + Time.time);
+            grillController.ItemServed();
+            gameObject.tag = "deliveryQueueItem";
+            var col = GetComponent<MeshCollider>();
+            if (col != null) col.enabled = false;
+            plate.Stack(transform, factoryID, ingredientOverlayOffset);
+
+            if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 2 && factoryID == 2 && TutorialManager.instance != null)
+            {
+                TutorialManager.instance.DisableHelperElements(false, false);
+                TutorialManager.instance.UpdateTutorialStep(3, 1f);
+            }
+            enabled = false;
+            return;
+        }
+
+        // Still cooked; its keeping warm goes on from where it was.
+        if (target != null && target.CompareTag("serverPlate")) Highlight.Clear(target);
+        target = grill;
         transform.SetParent(grill.transform, true);
         var g = grill.transform.position;
         transform.position = new Vector3(g.X, g.Y + 0.75f, g.Z - 0.1f);
         transform.localPosition = GrillSpot;
     }
 
-    void ManageDiscard()
+    /// <summary>A burnt item within reach of the bin is thrown away at a cost, else it goes back on the grill.</summary>
+    void DropAtBin()
     {
-        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
-        var hit = hitInfo.collider.gameObject;
-        if (!hit.CompareTag("overburnedIngredient") || hit.name != gameObject.name) return;
-        IngredientsController.itemIsInHand = true;
-        target = trashBin;
-        StartCoroutine(DiscardIngredient());
-    }
-
-    IEnumerator DiscardIngredient()
-    {
-        var bin = trashBin.GetComponent<TrashBinController>();
-        while (IngredientsController.itemIsInHand || target == trashBin)
+        if (binDistance <= minDeliveryDistance)
         {
-            if (Debug.MinLevel <= LogLevel.Trace) Debug.Trace("<b>target: " + target + "</b>");
-            tmpPos = IngredientsController.PointerWorldPoint();
-            transform.position = new Vector3(tmpPos.X, tmpPos.Y + offsetY, -0.5f);
-            float d = Vector3.Distance(trashBin.transform.position, transform.position);
-            if (Debug.MinLevel <= LogLevel.Trace) Debug.Trace("tmpDistanceToTrashbin: " + d);
-            bin.UpdateDoorState(d <= minDeliveryDistance ? 1 : 0);
-            if (IngredientsController.PointerHeld)
-            {
-                yield return null;
-                continue;
-            }
-
-            if (d <= minDeliveryDistance)
-            {
-                SfxPlayer.instance.PlaySfx(14);
-                MainGameController.ChargeTrashLoss(money3dText, trashBin.transform.position);
-                grillController.ItemThrownAway();
-                Destroy(gameObject);
-                yield break;
-            }
-
-            // Dropped elsewhere: back on the grill, still burnt.
-            target = grill;
-            transform.SetParent(grill.transform, true);
-            transform.localPosition = GrillSpot;
-            target = trashBin;
-            yield break;
+            SfxPlayer.instance.PlaySfx(14);
+            MainGameController.ChargeTrashLoss(money3dText, trashBin.transform.position);
+            grillController.ItemThrownAway();
+            Destroy(gameObject);
+            return;
         }
+
+        target = grill;
+        transform.SetParent(grill.transform, true);
+        transform.localPosition = GrillSpot;
+        target = trashBin;
     }
 }

@@ -6,7 +6,7 @@ namespace Tavolune;
 /// maker, which brews it in five seconds. A brewed drink waits on the machine until it is dragged
 /// to a customer; dropped anywhere else it goes back on the machine.
 /// </summary>
-public class SideRequestMover : Script
+public class SideRequestMover : Script, ICarried
 {
     /// <summary>What the drink adds to the customer's payment.</summary>
     public int sideReqPrice = 15;
@@ -35,8 +35,6 @@ public class SideRequestMover : Script
     Vector3 initialScale;
     RaycastHit hitInfo;
     Ray ray;
-    Vector3 tmpPos;
-    Vector3 _Pos;
     float myDistance;
 
     static readonly Vector3 DroppedScale = new(0.6f, 0.6f, 0.001f);
@@ -68,14 +66,12 @@ public class SideRequestMover : Script
 
     protected override void Update()
     {
-        bool held = Input.GetMouseButton(0);
-        bool released = !held && Input.touchCount == 0;
+        bool released = Carry.Released;
 
         // 1. The first drag.
-        if (held && canGetDragged)
+        if (Input.GetMouseButton(0) && canGetDragged)
         {
-            _Pos = IngredientsController.PointerWorldPoint();
-            transform.position = new Vector3(_Pos.X, _Pos.Y + offsetY, -0.5f);
+            Carry.Follow(transform, offsetY);
             transform.localScale = initialScale * scaleUpRatio;
         }
 
@@ -192,7 +188,7 @@ public class SideRequestMover : Script
     /// <summary>A press on the brewed drink picks it up.</summary>
     void ManageSecondDrag()
     {
-        if (!IngredientsController.PressedObject(out ray, out hitInfo)) return;
+        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
         var hit = hitInfo.collider.gameObject;
         if (!hit.CompareTag("sideRequest") || hit.name != gameObject.name) return;
         IngredientsController.itemIsInHand = true;
@@ -201,55 +197,52 @@ public class SideRequestMover : Script
     }
 
     /// <summary>The brewed drink under the finger, until it is released on a customer or elsewhere.</summary>
-    IEnumerator FollowInputTimeIndependent()
+    IEnumerator FollowInputTimeIndependent() => Carry.Routine(this);
+
+    bool ICarried.StillCarried => IngredientsController.itemIsInHand || target == null;
+
+    void ICarried.Follow()
     {
-        while (IngredientsController.itemIsInHand || target == null)
+        gameObject.tag = "deliverySideRequest";
+        SideRequestsController.canDeliverSideRequest = true;
+        Carry.Follow(transform, offsetY);
+    }
+
+    bool ICarried.Drop()
+    {
+        if (Customers.Count() == 0)
         {
-            gameObject.tag = "deliverySideRequest";
-            SideRequestsController.canDeliverSideRequest = true;
-            tmpPos = IngredientsController.PointerWorldPoint();
-            transform.position = new Vector3(tmpPos.X, tmpPos.Y + offsetY, -0.5f);
-            if (IngredientsController.PointerHeld)
-            {
-                yield return null;
-                continue;
-            }
-
-            if (Customers.Count() == 0)
-            {
-                // Nobody to serve: the drink is thrown away and the machine can brew the next one.
-                Destroy(gameObject);
-                machine.isEmpty = true;
-                SideRequestsController.canDeliverSideRequest = false;
-                yield break;
-            }
-
-            var chosen = Customers.LastClose(static c => c.isCloseEnoughToSideRequest);
-            if (chosen == null)
-            {
-                // Dropped away from every customer: back on the machine, still brewed.
-                gameObject.tag = "sideRequest";
-                SideRequestsController.canDeliverSideRequest = false;
-                target = processorMachine;
-                PutOnTray();
-                yield return null;
-                continue;
-            }
-
-            if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 8 && sideReqID == 4 && TutorialManager.instance != null)
-            {
-                TutorialManager.instance.DisableHelperElements(false, false);
-                Debug.Log("<b>Tutorial Part #2 is done</b>");
-                // The third tutorial customer comes five seconds later.
-                TutorialManager.instance.StartCoroutine(TutorialManager.instance.SpawnThirdCustomerCo());
-            }
-            chosen.ReceiveSideRequest(sideReqID);
+            // Nobody to serve: the drink is thrown away and the machine can brew the next one.
+            Destroy(gameObject);
             machine.isEmpty = true;
-            Highlight.Show(machineRenderer, false);
             SideRequestsController.canDeliverSideRequest = false;
-            Destroy(gameObject, 0.05f);
-            yield break;
+            return true;
         }
+
+        var chosen = Customers.LastClose(static c => c.isCloseEnoughToSideRequest);
+        if (chosen == null)
+        {
+            // Dropped away from every customer: back on the machine, still brewed.
+            gameObject.tag = "sideRequest";
+            SideRequestsController.canDeliverSideRequest = false;
+            target = processorMachine;
+            PutOnTray();
+            return false;
+        }
+
+        if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 8 && sideReqID == 4 && TutorialManager.instance != null)
+        {
+            TutorialManager.instance.DisableHelperElements(false, false);
+            Debug.Log("<b>Tutorial Part #2 is done</b>");
+            // The third tutorial customer comes five seconds later.
+            TutorialManager.instance.StartCoroutine(TutorialManager.instance.SpawnThirdCustomerCo());
+        }
+        chosen.ReceiveSideRequest(sideReqID);
+        machine.isEmpty = true;
+        Highlight.Show(machineRenderer, false);
+        SideRequestsController.canDeliverSideRequest = false;
+        Destroy(gameObject, 0.05f);
+        return true;
     }
 
     /// <summary>The last drink of the tutorial is served: the tutorial ends a little later.</summary>
