@@ -43,54 +43,54 @@ public class IngredientsController : Script
 
     void ManagePlayerDrag()
     {
-        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
-        var hit = hitInfo.collider.gameObject;
-        if (!hit.CompareTag("ingredient") || hit.name != gameObject.name) return;
-        if (itemIsInHand) return;
-        if (needsProcess) CreateRawIngredient();
-        else CreateIngredient();
+        if (!KitchenPointer.PressedOn(gameObject, "ingredient", out ray, out hitInfo) || itemIsInHand) return;
+        MakeOnPress();
     }
 
-    /// <summary>An item ready for a plate: no collider (it is never picked up again once let go).</summary>
-    void CreateIngredient()
+    /// <summary>A press that may make an item: the level runs and the source has cooled down. It takes
+    /// the hold lock, makes the item just in front of the source, plays the pick-up sound and cools down.</summary>
+    void MakeOnPress()
     {
-        var item = Spawn(out var template);
-        if (item == null) return;
-        item.name = template.name;
-        item.tag = "deliveryQueueItem";
-        item.GetComponent<MeshCollider>().enabled = false;
-        item.GetComponent<ProductMover>().needsProcess = false;
-        item.transform.localScale = ReadyScale;
-    }
-
-    /// <summary>An item for the grill: its collider stays, so the cooked item can be picked up from it.</summary>
-    void CreateRawIngredient()
-    {
-        var item = Spawn(out var template);
-        if (item == null) return;
-        // The grill takes the ending off again when the item is cooked.
-        item.name = template.name + "-RAW";
-        item.tag = "rawIngredient";
-        var mover = item.GetComponent<ProductMover>();
-        mover.needsProcess = true;
-        mover.processorTag = processorTag;
-        item.transform.localScale = RawScale;
-    }
-
-    /// <summary>What both kinds share: the guards, the lock, the clone in front of the source, the
-    /// id, the sound and the cool-down. Null when the source may not make an item now.</summary>
-    GameObject Spawn(out GameObject template)
-    {
-        template = null;
-        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return null;
+        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return;
         canCreate = false;
         itemIsInHand = true;
-        template = ingredientsArray[factoryID - 1];
         var p = transform.position;
-        var item = Instantiate(template, new Vector3(p.X, p.Y, p.Z + Zoffset), ItemRotation);
-        item.GetComponent<ProductMover>().factoryID = factoryID;
+        CreateItem(new Vector3(p.X, p.Y, p.Z + Zoffset));
         SfxPlayer.instance.PlaySfx(5);
         StartCoroutine(Reactivate());
+    }
+
+    /// <summary>
+    /// Makes this source's item at <paramref name="position"/> as a press makes it, and returns it: a
+    /// ready item keeps its template's name, is tagged "deliveryQueueItem" and has no collider (it is
+    /// never picked up again once let go); a raw item is named with "-RAW" after it (the grill takes
+    /// the ending off again when it is cooked), is tagged "rawIngredient", keeps its collider and
+    /// carries the processor's tag. Both carry this source's id and lie at their own scale. The
+    /// press's checks, hold lock, sound and cool-down are not part of it: a development tool may
+    /// put items straight on a plate or the grill with it: let go there (the pointer up), an item
+    /// lands in its first frame.
+    /// </summary>
+    public GameObject CreateItem(Vector3 position)
+    {
+        var template = ingredientsArray[factoryID - 1];
+        var item = Instantiate(template, position, ItemRotation);
+        var mover = item.GetComponent<ProductMover>();
+        mover.factoryID = factoryID;
+        mover.needsProcess = needsProcess;
+        if (needsProcess)
+        {
+            item.name = template.name + "-RAW";
+            item.tag = "rawIngredient";
+            mover.processorTag = processorTag;
+            item.transform.localScale = RawScale;
+        }
+        else
+        {
+            item.name = template.name;
+            item.tag = "deliveryQueueItem";
+            item.GetComponent<MeshCollider>().enabled = false;
+            item.transform.localScale = ReadyScale;
+        }
         return item;
     }
 

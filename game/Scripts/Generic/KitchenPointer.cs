@@ -24,6 +24,17 @@ public static class KitchenPointer
         return Physics.Raycast(ray, out hit);
     }
 
+    /// <summary>
+    /// A press this frame on <paramref name="self"/>, as the kitchen's objects recognise one: the
+    /// ray hit an object that carries <paramref name="tag"/> and exactly the name of <paramref name="self"/>.
+    /// </summary>
+    public static bool PressedOn(GameObject self, string tag, out Ray ray, out RaycastHit hit)
+    {
+        if (!PressedObject(out ray, out hit)) return false;
+        var go = hit.collider.gameObject;
+        return go.CompareTag(tag) && go.name == self.name;
+    }
+
     /// <summary>The pointer's point in the world, at the depth of carried things.</summary>
     public static Vector3 WorldPoint()
     {

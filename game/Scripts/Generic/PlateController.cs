@@ -49,9 +49,7 @@ public class PlateController : Script, ICarried
 
     void ManageDeliveryDrag()
     {
-        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
-        var hit = hitInfo.collider.gameObject;
-        if (!hit.CompareTag("serverPlate") || hit.name != gameObject.name || IngredientsController.itemIsInHand) return;
+        if (!KitchenPointer.PressedOn(gameObject, "serverPlate", out ray, out hitInfo) || IngredientsController.itemIsInHand) return;
         if (delivery == null || delivery.IsDone) delivery = StartCoroutine(CreateDeliveryPackage());
     }
 

@@ -253,9 +253,7 @@ public class ProductMover : Script, ICarried
 
     void ManageSecondDrag()
     {
-        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
-        var hit = hitInfo.collider.gameObject;
-        if (!hit.CompareTag("ingredient") || hit.name != gameObject.name) return;
+        if (!KitchenPointer.PressedOn(gameObject, "ingredient", out ray, out hitInfo)) return;
         IngredientsController.itemIsInHand = true;
         carriedToBin = false;
         StartCoroutine(FollowInputTimeIndependent());
@@ -263,9 +261,7 @@ public class ProductMover : Script, ICarried
 
     void ManageDiscard()
     {
-        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
-        var hit = hitInfo.collider.gameObject;
-        if (!hit.CompareTag("overburnedIngredient") || hit.name != gameObject.name) return;
+        if (!KitchenPointer.PressedOn(gameObject, "overburnedIngredient", out ray, out hitInfo)) return;
         IngredientsController.itemIsInHand = true;
         target = trashBin;
         carriedToBin = true;

@@ -188,9 +188,7 @@ public class SideRequestMover : Script, ICarried
     /// <summary>A press on the brewed drink picks it up.</summary>
     void ManageSecondDrag()
     {
-        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
-        var hit = hitInfo.collider.gameObject;
-        if (!hit.CompareTag("sideRequest") || hit.name != gameObject.name) return;
+        if (!KitchenPointer.PressedOn(gameObject, "sideRequest", out ray, out hitInfo)) return;
         IngredientsController.itemIsInHand = true;
         target = null;
         StartCoroutine(FollowInputTimeIndependent());

@@ -42,9 +42,7 @@ public class SideRequestsController : Script
     protected override void Update()
     {
         // The source never clears the hold lock: the ingredient sources do, once nothing is pressed.
-        if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
-        var hit = hitInfo.collider.gameObject;
-        if (!hit.CompareTag("sideRequest") || hit.name != gameObject.name || IngredientsController.itemIsInHand) return;
+        if (!KitchenPointer.PressedOn(gameObject, "sideRequest", out ray, out hitInfo) || IngredientsController.itemIsInHand) return;
         if (needsProcess) CreateRawSideRequest();
         else CreateSideRequest();
     }
