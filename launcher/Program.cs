@@ -2,17 +2,12 @@ using Tavolune.Engine.Desktop;
 
 namespace Tavolune;
 
+/// <summary>The game in its desktop window; every option is the window host's (see --help).</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         GameScenes.Register();
-        // A development switch of the game itself (the rest are the window host's).
-        if (Array.IndexOf(args, "--busy") >= 0)
-        {
-            args = Array.FindAll(args, a => a != "--busy");
-            BusyScene.Hook();
-        }
         return DesktopHost.Run(DesktopOptions.Parse(args));
     }
 }

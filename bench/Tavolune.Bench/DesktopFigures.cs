@@ -48,12 +48,13 @@ public static class DesktopFigures
     public static void FrameTimes(int runs)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
-        if (!File.Exists(game) || !OnPath("xvfb-run")) return;
-        var cases = new (string label, string args)[]
+        var busy = Path.Combine(AppContext.BaseDirectory, "Tavolune.BusyGame.dll");
+        if (!File.Exists(game) || !File.Exists(busy) || !OnPath("xvfb-run")) return;
+        var cases = new (string label, string program, string args)[]
         {
-            ("blank window", "--blank --uncapped --frames 3600"),
-            ("busy kitchen", "--busy --goto Game --uncapped --fixed-dt 0.0166667 --frames 4000"),
-            ("busy tea shop", "--busy --goto GameNew --uncapped --fixed-dt 0.0166667 --frames 4400"),
+            ("blank window", game, "--blank --uncapped --frames 3600"),
+            ("busy kitchen", busy, "--goto Game --uncapped --fixed-dt 0.0166667 --frames 4000"),
+            ("busy tea shop", busy, "--goto GameNew --uncapped --fixed-dt 0.0166667 --frames 4400"),
         };
         var med = new Dictionary<string, List<double>>(); var p99 = new Dictionary<string, List<double>>(); var peak = new Dictionary<string, List<double>>();
         var fill = new Dictionary<string, List<double>>();
@@ -62,15 +63,19 @@ public static class DesktopFigures
             {
                 string output = null;
                 Match m = null, k = null;
+                bool busyScene = false;
                 for (int attempt = 1; attempt <= 3; attempt++)
                 {
-                    output = Run(game, c.args);
+                    output = Run(c.program, c.args);
                     m = Regex.Match(output, "Frame time: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms");
                     k = Regex.Match(output, "Peak memory: (\\d+) KiB");
-                    if (m.Success && k.Success) break;
-                    Console.WriteLine("desktop: a run of " + c.label + " reported no frame times (attempt " + attempt + "); its output ended: " + Tail(output));
+                    // Frame times of a busy case count only when the scene did become busy.
+                    busyScene = c.program != busy || output.Contains("Busy scene set up");
+                    if (m.Success && k.Success && busyScene) break;
+                    Console.WriteLine("desktop: a run of " + c.label + (busyScene ? " reported no frame times" : " never set up its busy scene")
+                        + " (attempt " + attempt + "); its output ended: " + Tail(output));
                 }
-                if (!m.Success || !k.Success) return;
+                if (!m.Success || !k.Success || !busyScene) return;
                 var f = Regex.Match(output, "Painted \\d+ pixels a frame on average, ([0-9.]+) times the window");
                 if (f.Success) Add(fill, c.label, double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
                 Add(med, c.label, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));

@@ -24,8 +24,8 @@ public class HiddenPartsWindowTests
     public void LeavingOutHiddenPartsChangesNoPixel(string scene)
     {
         string reference = Path.Combine(Path.GetTempPath(), "tavolune-reference-" + Guid.NewGuid().ToString("N")[..12] + ".png");
-        var args = new[] { "--busy", "--goto", scene, "--fixed-dt", "0.0166667", "--frames", "420", "--screenshot-at", "400", "--reference-screenshot", reference };
-        using var run = WindowRun.Open(output, "hidden parts of " + scene, Agreed, args, findWindow: false);
+        var args = new[] { "--goto", scene, "--fixed-dt", "0.0166667", "--frames", "420", "--screenshot-at", "400", "--reference-screenshot", reference };
+        using var run = WindowRun.Open(output, "hidden parts of " + scene, Agreed, args, findWindow: false, WindowRun.BusyGame);
         if (run == null) return;
         try
         {

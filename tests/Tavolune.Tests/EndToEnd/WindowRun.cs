@@ -60,9 +60,15 @@ public sealed class WindowRun : IDisposable
     public static WindowRun Open(ITestOutputHelper output, string title, string storeJson = null) =>
         Open(output, title, storeJson, null, findWindow: true);
 
+    /// <summary>The program players start.</summary>
+    public const string Game = "Tavolune";
+    /// <summary>The development build whose tea-shop days and kitchen levels fill with work once settled.</summary>
+    public const string BusyGame = "Tavolune.BusyGame";
+
     /// <summary>As <see cref="Open(ITestOutputHelper, string, string)"/>, with more options for the game;
-    /// without <paramref name="findWindow"/> the run does not wait to see the window (a run that ends by itself).</summary>
-    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson, IEnumerable<string> gameArgs, bool findWindow)
+    /// without <paramref name="findWindow"/> the run does not wait to see the window (a run that ends by itself).
+    /// <paramref name="program"/> is <see cref="Game"/> or <see cref="BusyGame"/>.</summary>
+    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson, IEnumerable<string> gameArgs, bool findWindow, string program = Game)
     {
         var missing = MissingTools();
         if (missing.Count > 0)
@@ -78,7 +84,7 @@ public sealed class WindowRun : IDisposable
         {
             if (storeJson != null) File.WriteAllText(run.StorePath, storeJson);
             run.StartDisplay();
-            run.StartGame(gameArgs);
+            run.StartGame(program, gameArgs);
             if (findWindow) run.FindWindow();
             return run;
         }
@@ -143,12 +149,12 @@ public sealed class WindowRun : IDisposable
         throw new InvalidOperationException("no free X display number between 90 and 199");
     }
 
-    void StartGame(IEnumerable<string> extra)
+    void StartGame(string program, IEnumerable<string> extra)
     {
         string dir = AppContext.BaseDirectory;
-        string dll = Path.Combine(dir, "Tavolune.dll");
-        if (!File.Exists(dll)) throw new InvalidOperationException("Tavolune.dll was not built next to the tests (" + dir + ")");
-        if (!File.Exists(Path.Combine(dir, "Tavolune.runtimeconfig.json"))) throw new InvalidOperationException("Tavolune.runtimeconfig.json is missing in " + dir);
+        string dll = Path.Combine(dir, program + ".dll");
+        if (!File.Exists(dll)) throw new InvalidOperationException(program + ".dll was not built next to the tests (" + dir + ")");
+        if (!File.Exists(Path.Combine(dir, program + ".runtimeconfig.json"))) throw new InvalidOperationException(program + ".runtimeconfig.json is missing in " + dir);
 
         var args = new List<string> { dll, "--store", StorePath, "--probe", ProbePath, "--log", LogPath, "--screenshot", ScreenshotPath,
             "--size", ScreenWidth + "x" + ScreenHeight };
