@@ -1,13 +1,13 @@
-namespace Tavolune;
+namespace Tavolune.BusyGame;
 
-/// <summary>A busy business day on demand, for the speed measurements of the benchmark program.</summary>
-public static class TeaShopBenchmark
+/// <summary>A busy business day on demand, through the tea shop's own operations.</summary>
+public static class BusyTeaShop
 {
     /// <summary>
     /// Called once customers have arrived on a business day: a cup fills at every dispenser, one
     /// stands on the counter, one runs in the sealing machine and one is parked.
     /// </summary>
-    public static void Busy()
+    public static void SetUp()
     {
         var gm = GameManager.Instance;
         if (gm == null) return;
@@ -27,32 +27,6 @@ public static class TeaShopBenchmark
         var parked = gm.AddBei(0, gm.point_place[0].localPosition + gm.sp_bei[0].offset_bei + gm.sp_bei[0].offset_place);
         parked.make_place_index = 0;
         parked.bei_state = 6;
-    }
-}
-
-/// <summary>
-/// "--busy": once a tea-shop day or a kitchen level has settled, fill it with work, so that the
-/// window's frame times are measured on a busy scene. A development switch of the game's start.
-/// </summary>
-public sealed class BusyScene : Script
-{
-    float wait;
-
-    public static void Hook()
-    {
-        SceneManager.SceneLoaded += scene =>
-        {
-            if (scene == "Game" || scene == "GameNew") new GameObject("BusyScene").AddComponent<BusyScene>().wait = scene == "Game" ? 5.5f : 12f;
-        };
-    }
-
-    protected override void Update()
-    {
-        wait -= Time.deltaTime;
-        if (wait > 0) return;
-        enabled = false;
-        if (SceneManager.ActiveName == "Game") KitchenScene.BenchmarkBusy();
-        else TeaShopBenchmark.Busy();
-        Debug.Log("Busy scene set up: " + SceneManager.ActiveName);
+        BusyScene.Report();
     }
 }

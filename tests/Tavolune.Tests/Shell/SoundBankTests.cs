@@ -1,6 +1,6 @@
 using Tavolune;
 
-namespace Tavolune.Engine.Desktop.Tests;
+namespace Tavolune.Tests.Shell;
 
 public class SoundBankTests
 {
