@@ -79,7 +79,7 @@ public class SealingMachine : Script
                     img_fk_video.SetActive(false);
                 });
             }
-            else if (AdsManager.fengkouLevel == 0 && cups.Any(CupWhere.WaitingForSeal) && !shop.IsDayOver)
+            else if (AdsManager.fengkouLevel == 0 && cups.Any(CupWhere.WaitingForSeal) && !shop.IsDayOver && !shop.IsPaused)
             {
                 StartFk();
             }
