@@ -28,7 +28,8 @@ public class AdsManager : SingletonComponent<AdsManager>
     public static int totalMoney { get => Store.GetInt("totalMoney", 1000); set { Store.SetInt("totalMoney", value); Store.Save(); } }
     public static int totalRate { get => Store.GetInt("totalRate", 0); set { Store.SetInt("totalRate", value); Store.Save(); } }
     public static int totalPlayCount { get => Store.GetInt("totalPlayCount", 0); set { Store.SetInt("totalPlayCount", value); Store.Save(); } }
-    public static int fengkouLevel { get => Store.GetInt("fengkouLevel", 0); set { Store.SetInt("fengkouLevel", value); Store.Save(); } }
+    /// <summary>The sealing machine: 1 automatic; anything else stored reads as 0, the manual machine.</summary>
+    public static int fengkouLevel { get => Store.GetInt("fengkouLevel", 0) == 1 ? 1 : 0; set { Store.SetInt("fengkouLevel", value); Store.Save(); } }
 
     // The numbered keys are made once, so reading them every frame allocates nothing.
     static readonly NumberedKeys shuiKeys = new("shui_lv_up", 8);
