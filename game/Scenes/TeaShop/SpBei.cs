@@ -21,7 +21,9 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     public float food_value = 2;
     public int food_num;
 
-    // What the cup is over while it is carried (-1 / null: nothing).
+    // What the cup is over while it is carried (-1 / null: nothing). The contacts keep these up
+    // to date on the physics clock; the drop looks again at what lies under the cup where it is
+    // let go, which a quick sweep may have reached between two physics steps.
     int drag_index = -1;
     int tai_index = -1;
     int fk_index = -1;
