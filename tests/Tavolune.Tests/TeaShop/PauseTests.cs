@@ -161,6 +161,33 @@ public class PauseTests
     }
 }
 
+public class PausedPressTests
+{
+    [Fact]
+    public void AJarPressBrokenByAPauseAddsNothingWhenLetGoAfterIt()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(more: s => s.SetInt("food_num0", 5)));
+        var host = day.G.Host;
+        var cup = day.Make(3);
+        // Held down through a pause and its end (Esc twice), then let go over the jar.
+        host.PointerDown(TeaShopDay.At(day.FoodButton(0)));
+        day.G.Step();
+        host.PressKey(Key.Escape);
+        Assert.True(day.Gm.IsPaused);
+        host.PressKey(Key.Escape);
+        Assert.False(day.Gm.IsPaused);
+        host.PointerUp();
+        day.G.Step();
+        day.G.StepSeconds(1);
+        Assert.Equal((5, 0), (AdsManager.getFoodNum(0), cup.food_num));
+
+        // Pressed again after the pause, it works.
+        day.G.Click(day.FoodButton(0));
+        day.G.StepSeconds(1);
+        Assert.Equal((4, 1), (AdsManager.getFoodNum(0), cup.food_num));
+    }
+}
+
 public class EndOfDayHoldTests
 {
     [Fact]
