@@ -24,9 +24,6 @@ public static class EventSystem
         data.dragging = false; data.pointerDrag = null; data.pointerPress = null;
     }
 
-    /// <summary>A press is in progress (the pointer went down over the UI and is not yet let go).</summary>
-    public static bool IsPressing => pressedNow;
-
     /// <summary>
     /// Ends the press in progress as if the pointer were let go over nothing (a pause or a panel
     /// takes the pointer): the pressed object gets its release and, when dragged, its drag end,
