@@ -265,7 +265,7 @@ public class GameManager : SingletonComponent<GameManager>
     {
         AdsManager.Instance.ui_video.show("观看完整视频，获取2000金币？", () =>
         {
-            AdsManager.totalMoney += 2000;
+            AdsManager.totalMoney = Coins.Add(AdsManager.totalMoney, 2000);
             txt_money.text = AdsManager.totalMoney.ToString();
         });
     }
@@ -282,7 +282,7 @@ public class GameManager : SingletonComponent<GameManager>
         int rate = get_npc_num > 0 ? (int)(get_rate_value / get_npc_num) : 0;
         txt_get_rate.text = string.Format("评价: {0}", rate);
         AdsManager.totalRate = rate;
-        AdsManager.totalMoney = AdsManager.totalMoney + get_money;
+        AdsManager.totalMoney = Coins.Add(AdsManager.totalMoney, get_money);
     }
 
     // Customers --------------------------------------------------------------------------------
