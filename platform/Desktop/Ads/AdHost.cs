@@ -5,8 +5,10 @@ namespace Tavolune.Engine.Desktop;
 /// full-screen ad request is noted in the log and shows nothing, so it takes no play time and no
 /// click. A reward video, which the game's rewards wait for, is a five-second animation with a
 /// close button. Watching it to the end answers "videoSuccess", closing it early "hideLoadSkip",
-/// both to the game's ads object. The game gets no pointer while the video is up; it keeps real
-/// time even when the game is paused.
+/// both to the game's ads object. The game gets no pointer while the video is up, and no time
+/// either: its clocks stand still under the card, as a phone's game stands still behind a video,
+/// so watching takes nothing from a running day or level. The card itself keeps real time, also
+/// when the game is paused.
 /// </summary>
 internal sealed class AdHost : IHostActivity
 {
@@ -78,6 +80,9 @@ internal sealed class AdHost : IHostActivity
             HostBridge.Answer(answerObject, VideoSkipped);
         }
     }
+
+    /// <summary>The seconds of a frame of <paramref name="realSeconds"/> that reach the game: none while the video is up.</summary>
+    public float GameSeconds(float realSeconds) => Active ? 0f : realSeconds;
 
     /// <summary>0..1 through the current card.</summary>
     public float Progress => Showing switch

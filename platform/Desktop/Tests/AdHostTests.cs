@@ -104,6 +104,18 @@ public sealed class AdHostTests : IDisposable
     }
 
     [Fact]
+    public void TheGameGetsNoTimeWhileTheVideoIsUp()
+    {
+        Assert.Equal(0.016f, ads.GameSeconds(0.016f));
+        ads.Call("showRewardVideoAD", new object[] { 0 });
+        Run(2f);
+        Assert.Equal(0f, ads.GameSeconds(0.016f));
+        Run(3.1f);
+        Assert.False(ads.Active);
+        Assert.Equal(0.016f, ads.GameSeconds(0.016f));
+    }
+
+    [Fact]
     public void AFullScreenAdRequestNeverCutsAVideoShort()
     {
         ads.Call("showRewardVideoAD", new object[] { 0 });
