@@ -460,7 +460,7 @@ public static class World
         {
             var s = scripts[i];
             // An object already doomed before its first frame never starts.
-            if (!s.startCalled && s.awakeCalled && s.Runs && !s.gameObject.pendingDestroy) s.CallStart();
+            if (!s.startCalled && s.awakeCalled && s.Runs && !s.gameObject.Doomed) s.CallStart();
         }
     }
 

@@ -133,6 +133,7 @@ public class DestroyTests
     [InlineData("in Awake of the scene")]
     [InlineData("a clone destroyed by the Start that made it")]
     [InlineData("by a neighbour's Awake")]
+    [InlineData("with its parent, by the Start that made it")]
     public void AnObjectDestroyedBeforeItsFirstFrameNeverStartsNorUpdates(string how)
     {
         using var host = new HeadlessHost();
@@ -167,6 +168,15 @@ public class DestroyTests
                         EngineObject.Destroy(doomed.gameObject);
                     };
                     break;
+                case "with its parent, by the Start that made it":
+                    watcher.start = _ =>
+                    {
+                        var parent = new GameObject("Parent");
+                        doomed = new GameObject("Doomed", parent.transform).AddComponent<Probe>();
+                        Doom(doomed, false);
+                        EngineObject.Destroy(parent);
+                    };
+                    break;
                 case "by a neighbour's Awake":
                     doomed = new GameObject("Doomed").AddComponent<Probe>();
                     Doom(doomed, false);
@@ -182,7 +192,7 @@ public class DestroyTests
         Assert.DoesNotContain("Update", seen);
         Assert.DoesNotContain("FixedUpdate", seen);
         Assert.Single(seen, l => l.StartsWith("OnDestroy"));
-        if (how != "a clone destroyed by the Start that made it")
+        if (!how.Contains("by the Start"))
         {
             // Built and destroyed with the scene: gone before the first frame's look-ups.
             Assert.Equal("OnDestroy:0", seen.Single());
