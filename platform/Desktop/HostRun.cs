@@ -99,7 +99,7 @@ internal sealed class HostRun : IDisposable
             canvas.NextFrame();
             statistics.StartFrameClock();
             canvas.BeginPaint();
-            World.Frame(dt, drawList, paintScene);
+            World.Frame(ads.GameSeconds(dt), drawList, paintScene);
             canvas.PaintAdCard();
             screenshots.BeforePresent(frame);
 

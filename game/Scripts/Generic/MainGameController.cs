@@ -381,7 +381,7 @@ public class MainGameController : Script
         ShowKey(endPanelLabelUI, "kitchen.success");
         saveCareerProgress();
         int prize = RestaurantStore.careerPrize;
-        RestaurantStore.PlayerMoney += prize;
+        RestaurantStore.PlayerMoney = Coins.Add(RestaurantStore.PlayerMoney, prize);
         if (prizeUI != null)
         {
             prizeUI.text = "+" + prize;
