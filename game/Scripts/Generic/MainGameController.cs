@@ -304,6 +304,7 @@ public class MainGameController : Script
         var cc = customer.GetComponent<CustomerController>();
         cc.mySeat = seat;
         cc.destination = seatPos;
+        if (isTutorial && TutorialManager.instance != null) TutorialManager.instance.LessonCustomerArrives(cc);
     }
 
     IEnumerator CustomerRhythm()
