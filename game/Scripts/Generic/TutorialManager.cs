@@ -37,6 +37,8 @@ public class TutorialManager : Script
     // last part whose closing action has been done.
     CustomerController lessonCustomer;
     int partsDone;
+    PlateController firstPlate;
+    readonly List<GameObject> plates = new(4);
 
     const int BurgerPart = 1, CoffeePart = 2, CandyPart = 3;
     const int PattyID = 2, CoffeeID = 4;
@@ -64,10 +66,50 @@ public class TutorialManager : Script
     {
         // The level controller has read whether this is the tutorial at its creation, before this.
         if (!MainGameController.isTutorial) gameObject.SetActive(false);
+        var plate = GameObject.Find("serverPlate-1");
+        firstPlate = plate != null ? plate.GetComponent<PlateController>() : null;
+    }
+
+    /// <summary>
+    /// Which of the lesson's customers (1 to 3) the level brings next; 0 once the lesson is done.
+    /// It follows the parts done, so a step entered early (a bun on the plate before the first
+    /// customer is in) still brings the first customer.
+    /// </summary>
+    internal int NextLessonCustomer()
+    {
+        if (partsDone >= CandyPart) return 0;
+        if (partsDone > 0) return partsDone + 1;
+        return currentTutorialStep == 6 ? 2 : currentTutorialStep == 8 ? 3 : 1;
+    }
+
+    /// <summary>The burger is made again from its first step, on empty plates (nothing is charged in the lesson).</summary>
+    void StartBurgerAgain()
+    {
+        EmptyPlates();
+        UpdateTutorialStep(0, 1f);
+    }
+
+    void EmptyPlates()
+    {
+        GameObject.FindGameObjectsWithTag("serverPlate", plates);
+        for (int i = 0; i < plates.Count; i++)
+        {
+            var plate = plates[i].GetComponent<PlateController>();
+            if (plate != null) plate.EmptyQueue();
+        }
     }
 
     protected override void Update()
     {
+        // A first plate loaded full while the burger is being learnt cannot become the burger.
+        if (partsDone == 0 && currentTutorialStep >= 0 && currentTutorialStep <= 5 && firstPlate != null
+            && firstPlate.deliveryQueueItems >= MainGameController.maxSlotState)
+        {
+            SfxPlayer.instance.PlaySfx(1);
+            DisableHelperElements(false, false);
+            StartBurgerAgain();
+        }
+
         if (ReferenceEquals(lessonCustomer, null)) return;
         if (lessonCustomer != null && !lessonCustomer.isLeaving) return;
         var gone = lessonCustomer;
@@ -117,6 +159,11 @@ public class TutorialManager : Script
         // The same customer again: the level picks the lesson's customer by the step.
         Debug.Log("Tutorial: customer " + part + " left before its part was done; it comes again");
         if (tutorialTextPanel != null) tutorialTextPanel.SetActive(false);
+        if (part == BurgerPart)
+        {
+            // The burger starts again with the customer: step 0 comes when it sits down.
+            EmptyPlates();
+        }
         currentTutorialStep = part == BurgerPart ? 0 : part == CoffeePart ? 6 : 8;
         StartCoroutine(NextCustomerLater(2f));
     }
@@ -158,8 +205,7 @@ public class TutorialManager : Script
         DisableHelperElements(false, false);
         if (cc.tutorialCustomerID == BurgerPart && partsDone < BurgerPart)
         {
-            plate.EmptyQueue();
-            UpdateTutorialStep(0, 1f);
+            StartBurgerAgain();
             return;
         }
         UpdateTutorialStep(currentTutorialStep, 1f);
