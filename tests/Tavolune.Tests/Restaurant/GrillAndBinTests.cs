@@ -316,7 +316,7 @@ public class GrillAndBinTests
     }
 
     [Fact]
-    public void RightAfterAPlateWasEmptiedIntoTheBinItStillCountsAsCloseForAQuarterSecond()
+    public void APlateLetGoOfAwayFromTheBinRightAfterAnotherWentInIsNotEmptied()
     {
         using var k = new Kitchen();
         k.Open();
@@ -327,17 +327,15 @@ public class GrillAndBinTests
         k.PutOnPlate(1, 1);
         k.PutOnPlate(3, 2);
         MainGameController.totalMoneyMade = 100;
-        // Plate 2, nearest to the bin, goes in; the bin keeps the door open while it cools down.
+        // Plate 2, nearest to the bin, goes in; the bin keeps its door open while that plate cools down.
         k.Drag(p2.transform.position + new Vector3(0f, 0.2f, 0f), bin.transform.position + new Vector3(0f, 0.3f, 0f), 3);
         Assert.Equal(85, MainGameController.totalMoneyMade);
         Assert.True(bin.isCloseEnoughToTrashbin);
-        Assert.Equal("kitchen/k_bin_open", bin.GetComponent<Renderer>().material.mainTexture.name);
-        // Plate 1 released far from the bin within that quarter second is emptied too.
+        // Plate 1 let go of far from the bin within that quarter second: where it is let go of decides.
         k.Drag(p1.transform.position + new Vector3(0f, 0.2f, 0f), new Vector3(-1.5f, 1f, 0f), 3);
-        Assert.Equal(0, p1.deliveryQueueItems);
-        Assert.Equal(70, MainGameController.totalMoneyMade);
-        Assert.Equal(2, MainGameController.totalPenalties);
-        // Afterwards the bin watches again and closes.
+        Assert.Equal(new List<int> { 1 }, p1.deliveryQueueItemsContent);
+        Assert.Equal(85, MainGameController.totalMoneyMade);
+        Assert.Equal(1, MainGameController.totalPenalties);
         k.Seconds(0.3f);
         Assert.False(bin.isCloseEnoughToTrashbin);
         Assert.Equal("kitchen/k_bin_closed", bin.GetComponent<Renderer>().material.mainTexture.name);
@@ -353,13 +351,12 @@ public class GrillAndBinTests
         var cc = k.Seat(2);
         k.PutOnPlate(1, 2);
         MainGameController.totalMoneyMade = 40;
-        // In this kitchen no customer sits within reach of the bin: hold the bin's flag on "close"
-        // (its own watch paused) while the plate is delivered to the customer.
+        // In this kitchen no customer sits within reach of the bin: the bin is moved beside the bubble.
         var bin = Kitchen.Bin;
+        var at = cc.requestBubble.transform.position;
+        bin.transform.position = new Vector3(at.X + 0.3f, at.Y, 0f);
         k.Press(Kitchen.Plate(2).transform.position + new Vector3(0f, 0.2f, 0f));
-        k.Move(cc.requestBubble.transform.position, 3);
-        bin.isCloseEnoughToTrashbin = true;
-        bin.enabled = false;
+        k.Move(at, 3);
         k.Release();
         Assert.True(cc.isLeaving);
         Assert.Equal(25, MainGameController.totalMoneyMade);
