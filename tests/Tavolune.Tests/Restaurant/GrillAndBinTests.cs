@@ -316,7 +316,7 @@ public class GrillAndBinTests
     }
 
     [Fact]
-    public void APlateLetGoOfAwayFromTheBinRightAfterAnotherWentInIsNotEmptied()
+    public void RightAfterAPlateWasEmptiedIntoTheBinItStillCountsAsCloseForAQuarterSecond()
     {
         using var k = new Kitchen();
         k.Open();
@@ -327,15 +327,17 @@ public class GrillAndBinTests
         k.PutOnPlate(1, 1);
         k.PutOnPlate(3, 2);
         MainGameController.totalMoneyMade = 100;
-        // Plate 2, nearest to the bin, goes in; the bin keeps its door open while that plate cools down.
+        // Plate 2, nearest to the bin, goes in; the bin keeps the door open while it cools down.
         k.Drag(p2.transform.position + new Vector3(0f, 0.2f, 0f), bin.transform.position + new Vector3(0f, 0.3f, 0f), 3);
         Assert.Equal(85, MainGameController.totalMoneyMade);
         Assert.True(bin.isCloseEnoughToTrashbin);
-        // Plate 1 let go of far from the bin within that quarter second: where it is let go of decides.
+        Assert.Equal("kitchen/k_bin_open", bin.GetComponent<Renderer>().material.mainTexture.name);
+        // Plate 1 released far from the bin within that quarter second is emptied too.
         k.Drag(p1.transform.position + new Vector3(0f, 0.2f, 0f), new Vector3(-1.5f, 1f, 0f), 3);
-        Assert.Equal(new List<int> { 1 }, p1.deliveryQueueItemsContent);
-        Assert.Equal(85, MainGameController.totalMoneyMade);
-        Assert.Equal(1, MainGameController.totalPenalties);
+        Assert.Equal(0, p1.deliveryQueueItems);
+        Assert.Equal(70, MainGameController.totalMoneyMade);
+        Assert.Equal(2, MainGameController.totalPenalties);
+        // Afterwards the bin watches again and closes.
         k.Seconds(0.3f);
         Assert.False(bin.isCloseEnoughToTrashbin);
         Assert.Equal("kitchen/k_bin_closed", bin.GetComponent<Renderer>().material.mainTexture.name);

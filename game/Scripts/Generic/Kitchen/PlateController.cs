@@ -98,7 +98,7 @@ public class PlateController : Script, ICarried
     {
         isReadyToServe = false;
         // Decided here, where the plate is let go of: the customer it is over, and the bin.
-        bool onBin = trashbinController != null && trashbinController.Reaches(transform.position);
+        bool onBin = trashbinController != null && (trashbinController.Reaches(transform.position) || trashbinController.HeldOpenByEmptiedPlate);
         if (Customers.Count() == 0)
         {
             ResetPosition(onBin);

@@ -50,6 +50,20 @@ public class TrashBinController : Script
     /// </summary>
     internal bool Reaches(Vector3 at) => DropPoint.Within(gameObject, at, PlateReach);
 
+    /// <summary>
+    /// The door is held open by a plate that was just emptied here and is cooling down at home: for
+    /// that quarter second any plate let go of still counts as let go of on the bin.
+    /// </summary>
+    internal bool HeldOpenByEmptiedPlate
+    {
+        get
+        {
+            if (!isCloseEnoughToTrashbin || target == null) return false;
+            var plate = target.GetComponent<PlateController>();
+            return plate != null && !plate.canDeliverOrder;
+        }
+    }
+
     const float PlateReach = 1.0f;
 
     /// <summary>Shows the open door for 1, the closed one otherwise.</summary>
