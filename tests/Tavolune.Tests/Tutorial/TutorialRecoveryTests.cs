@@ -107,7 +107,8 @@ public class TutorialRecoveryTests
         {
             GrillPatty(p);
             PattyOnto(p, OverPlate1);
-        }),
+        }
+        ),
         ["top bun left out"] = (5, (p, _) => Serve(p, "serverPlate-1", Seated(1))),
         ["unfinished burger served"] = (3, (p, _) => Serve(p, "serverPlate-1", Seated(1))),
         ["burger served from the other plate"] = (0, (p, _) =>
@@ -119,13 +120,15 @@ public class TutorialRecoveryTests
             p.Ingredient(4, OverPlate2);
             p.Ingredient(10, OverPlate2);
             Serve(p, "serverPlate-2", Seated(1));
-        }),
+        }
+        ),
         ["a drink for the burger customer"] = (2, (p, _) => GiveDrink(p, 1, Seated(1))),
         ["first customer runs out of patience"] = (3, (p, _) =>
         {
             Seated(1).currentCustomerPatience = 0.05f;
             p.Seconds(1f);
-        }),
+        }
+        ),
         // The coffee.
         ["coffee brewed before its customer came"] = (6, (p, _) =>
         {
@@ -133,18 +136,21 @@ public class TutorialRecoveryTests
             Serve(p, "serverPlate-1", Seated(1));
             Assert.Null(Seated(1));
             Brew(p);
-        }),
+        }
+        ),
         ["a cold drink for the coffee customer"] = (7, (p, _) => GiveDrink(p, 1, Seated(2))),
         ["a plate for the coffee customer"] = (7, (p, _) =>
         {
             p.Ingredient(1, OverPlate2);
             Serve(p, "serverPlate-2", Seated(2));
-        }),
+        }
+        ),
         ["coffee customer runs out of patience"] = (8, (p, _) =>
         {
             Seated(2).currentCustomerPatience = 0.05f;
             p.Seconds(1f);
-        }),
+        }
+        ),
         // The candy and the milkshake.
         ["milkshake before the next button"] = (9, (p, _) => GiveDrink(p, 3, Seated(3))),
         ["milkshake before the candy"] = (10, (p, _) => GiveDrink(p, 3, Seated(3))),
