@@ -3,4 +3,4 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source tools/setup.sh
-dotnet run -c Release --project game -- "$@"
+dotnet run -c Release --project launcher -- "$@"

@@ -10,7 +10,7 @@ for rid in "${rids[@]}"; do
   out="dist/Tavolune-$rid"
   rm -rf "$out"
   echo "== $rid"
-  dotnet publish game -c Release -r "$rid" --self-contained -p:DebugType=None -p:DebugSymbols=false -o "$out" --nologo -v q
+  dotnet publish launcher -c Release -r "$rid" --self-contained -p:DebugType=None -p:DebugSymbols=false -o "$out" --nologo -v q
   find "$out" -name '*.pdb' -delete
   case "$rid" in
     win-*) (cd dist && rm -f "Tavolune-$rid.zip" && python3 -c "import shutil; shutil.make_archive('Tavolune-$rid', 'zip', '.', 'Tavolune-$rid')") ;;

@@ -2,7 +2,8 @@
 need=()
 command -v dotnet >/dev/null 2>&1 || { echo "The .NET 10 SDK is needed: https://dotnet.microsoft.com/download" >&2; exit 1; }
 if [ "$(uname -s)" = Linux ] && command -v apt-get >/dev/null 2>&1; then
-  command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+  # Xvfb for the virtual screens of the window tests, CI and the benchmark (xvfb-run, for hand runs).
+  { command -v Xvfb >/dev/null 2>&1 && command -v xvfb-run >/dev/null 2>&1; } || need+=(xvfb xauth)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
   command -v xwininfo >/dev/null 2>&1 || need+=(x11-utils)
   fonts=$(fc-list 2>/dev/null || true)

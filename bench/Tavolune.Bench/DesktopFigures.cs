@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tavolune.Tests.EndToEnd;
 
 namespace Tavolune.Bench;
 
@@ -14,7 +15,7 @@ public static class DesktopFigures
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
         if (!File.Exists(game)) { Console.WriteLine("desktop: the game is not built next to the benchmark"); return; }
-        if (!OnPath("xvfb-run")) { Console.WriteLine("desktop: xvfb-run is not installed; skipped"); return; }
+        if (!OnPath("Xvfb")) { Console.WriteLine("desktop: Xvfb is not installed; skipped"); return; }
         var cases = new (string label, string args, string scene)[]
         {
             ("blank window", "--blank --frames 30", "blank window"),
@@ -48,12 +49,13 @@ public static class DesktopFigures
     public static void FrameTimes(int runs)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
-        if (!File.Exists(game) || !OnPath("xvfb-run")) return;
-        var cases = new (string label, string args)[]
+        var busy = Path.Combine(AppContext.BaseDirectory, "Tavolune.BusyGame.dll");
+        if (!File.Exists(game) || !File.Exists(busy) || !OnPath("Xvfb")) return;
+        var cases = new (string label, string program, string args)[]
         {
-            ("blank window", "--blank --uncapped --frames 3600"),
-            ("busy kitchen", "--busy --goto Game --uncapped --fixed-dt 0.0166667 --frames 4000"),
-            ("busy tea shop", "--busy --goto GameNew --uncapped --fixed-dt 0.0166667 --frames 4400"),
+            ("blank window", game, "--blank --uncapped --frames 3600"),
+            ("busy kitchen", busy, "--goto Game --uncapped --fixed-dt 0.0166667 --frames 4000"),
+            ("busy tea shop", busy, "--goto GameNew --uncapped --fixed-dt 0.0166667 --frames 4400"),
         };
         var med = new Dictionary<string, List<double>>(); var p99 = new Dictionary<string, List<double>>(); var peak = new Dictionary<string, List<double>>();
         var fill = new Dictionary<string, List<double>>();
@@ -62,15 +64,19 @@ public static class DesktopFigures
             {
                 string output = null;
                 Match m = null, k = null;
+                bool busyScene = false;
                 for (int attempt = 1; attempt <= 3; attempt++)
                 {
-                    output = Run(game, c.args);
+                    output = Run(c.program, c.args);
                     m = Regex.Match(output, "Frame time: median ([0-9.]+) ms, 99th percentile ([0-9.]+) ms");
                     k = Regex.Match(output, "Peak memory: (\\d+) KiB");
-                    if (m.Success && k.Success) break;
-                    Console.WriteLine("desktop: a run of " + c.label + " reported no frame times (attempt " + attempt + "); its output ended: " + Tail(output));
+                    // Frame times of a busy case count only when the scene did become busy.
+                    busyScene = c.program != busy || output.Contains("Busy scene set up");
+                    if (m.Success && k.Success && busyScene) break;
+                    Console.WriteLine("desktop: a run of " + c.label + (busyScene ? " reported no frame times" : " never set up its busy scene")
+                        + " (attempt " + attempt + "); its output ended: " + Tail(output));
                 }
-                if (!m.Success || !k.Success) return;
+                if (!m.Success || !k.Success || !busyScene) return;
                 var f = Regex.Match(output, "Painted \\d+ pixels a frame on average, ([0-9.]+) times the window");
                 if (f.Success) Add(fill, c.label, double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
                 Add(med, c.label, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
@@ -98,10 +104,14 @@ public static class DesktopFigures
         {
             var store = Path.Combine(folder, "store.json");
             File.WriteAllText(store, "{\"version\":1,\"entries\":{\"has_agree\":{\"t\":\"i\",\"v\":1},\"food_num0\":{\"t\":\"i\",\"v\":20}}}");
-            var psi = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{game}\" {args} --store \"{store}\"")
+            // A screen of its own: a parallel run (tests, another benchmark) cannot take its display.
+            using var screen = StartScreen(out string problem);
+            if (screen == null) return problem;
+            var psi = new ProcessStartInfo("dotnet", $"\"{game}\" {args} --store \"{store}\"")
             {
                 RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             };
+            psi.Environment["DISPLAY"] = screen.Name;
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
@@ -111,10 +121,17 @@ public static class DesktopFigures
         finally { try { Directory.Delete(folder, true); } catch { } }
     }
 
+    static VirtualScreen StartScreen(out string problem)
+    {
+        problem = null;
+        try { return VirtualScreen.Start(1280, 720); }
+        catch (InvalidOperationException e) { problem = e.Message; return null; }
+    }
+
     static (double ms, double kib) Launch(string game, string args, string scene)
     {
-        // A virtual screen that fails to come up (xvfb-run racing another for a display) spoils one
-        // launch, not the figures: such a launch is tried again, and said.
+        // A launch that fails (a virtual screen that does not come up, say) spoils one launch, not the
+        // figures: such a launch is tried again, and said.
         for (int attempt = 1; ; attempt++)
         {
             string output = Run(game, args);

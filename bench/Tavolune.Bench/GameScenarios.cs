@@ -1,6 +1,8 @@
+using Tavolune.BusyGame;
+
 namespace Tavolune.Bench;
 
-/// <summary>The game's busy scenes, set up through the game's own operations.</summary>
+/// <summary>The busy scenes of the development build, run headless.</summary>
 public static class GameScenarios
 {
     /// <summary>A business day with three customers waiting and a cup at every station.</summary>
@@ -18,7 +20,7 @@ public static class GameScenarios
         host.Step(2);
         host.StepSeconds(12f); // three customers have walked in
         var gm = GameManager.Instance;
-        Tavolune.TeaShopBenchmark.Busy();
+        BusyTeaShop.SetUp();
         if (GameObject.FindGameObjectsWithTag("npc").Length < 3) throw new InvalidOperationException("the busy day did not set up");
         return Measure(host, frames, restart: () => gm.StartFk());
     }
@@ -37,9 +39,9 @@ public static class GameScenarios
         SceneManager.LoadScene("Game");
         host.Step(2);
         host.StepSeconds(5f); // the countdown is over
-        Tavolune.KitchenScene.BenchmarkBusy();
-        host.Step(10);
-        if (GameObject.FindGameObjectsWithTag("customer").Length < 3 || SceneManager.ActiveName != "Game")
+        BusyKitchen.SetUp();
+        host.StepUntil(() => BusyKitchen.IsSetUp, 5f);
+        if (!BusyKitchen.IsSetUp || GameObject.FindGameObjectsWithTag("customer").Length < 3 || SceneManager.ActiveName != "Game")
             throw new InvalidOperationException("the busy kitchen did not set up");
         return Measure(host, frames, null);
     }

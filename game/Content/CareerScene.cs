@@ -6,8 +6,13 @@ namespace Tavolune;
 /// </summary>
 public static class CareerScene
 {
-    // Layout of the map picture (menu/ui_career_map): stops every 420 units from x = 560.
+    // The map's layout: a road with a stop every StopSpacing units from FirstStop (counted from the
+    // map's left edge), one for each of MapStops missions, and the cards alternately above (TopRowY)
+    // and below (BottomRowY) it, from the map's centre with y up. The map picture
+    // (menu/ui_career_map) is drawn to these numbers: tools/art/menu_art.py reads them from here,
+    // so a change moves the picture's road and stops too once that script has run again.
     public static readonly Vector2 MapSize = new(5760, 1080);
+    public const int MapStops = 12;
     const float FirstStop = 560, StopSpacing = 420;
     const float TopRowY = 250, BottomRowY = -290;
     public static readonly Vector2 CardSize = new(520, 300);

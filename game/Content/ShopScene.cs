@@ -1,34 +1,5 @@
 namespace Tavolune;
 
-/// <summary>One thing the shop sells.</summary>
-public sealed class ShopItemInfo
-{
-    public readonly int index;
-    public readonly string name;
-    public readonly string effect;
-    public readonly int price;
-    public readonly bool repeatable;
-
-    public ShopItemInfo(int index, string name, string effect, int price, bool repeatable)
-    {
-        this.index = index; this.name = name; this.effect = effect; this.price = price; this.repeatable = repeatable;
-    }
-
-    public string Icon => "kitchen/ui_shop_icon_" + index;
-}
-
-/// <summary>One coin pack: the coins it grants and the price shown on it.</summary>
-public sealed class CoinPackInfo
-{
-    public readonly int index;
-    public readonly int coins;
-    public readonly float price;
-
-    public CoinPackInfo(int index, int coins, float price) { this.index = index; this.coins = coins; this.price = price; }
-
-    public string Picture => "kitchen/ui_coinpack_" + index;
-}
-
 /// <summary>
 /// The shop: three kitchen decorations that make every customer pay more, the candy pack, and
 /// the coin packs in a popup opened from the top bar.

@@ -63,16 +63,19 @@ public static class TeaShopScene
         var stations = Ui.Stretch("station_layer", root).transform;
         BuildStations(stations, gm);
 
-        gm.sp_layer = Ui.Stretch("sp_layer", root);
+        var cupLayer = Ui.Stretch("sp_layer", root);
+        var cups = cupLayer.AddComponent<CupRegistry>();
+        cups.layer = cupLayer;
+        gm.cupRegistry = gm.sealingMachine.cups = gm.toppingCounter.cups = cups;
         BuildStackCups(gm);
 
-        gm.food_layer = Ui.Stretch("food_layer", root);
+        gm.toppingCounter.food_layer = Ui.Stretch("food_layer", root);
 
         BuildHud(root, gm);
         BuildPausePanel(root, gm);
         BuildEndPanel(root, gm);
 
-        gm.sp_food = BuildFoodTemplate();
+        gm.toppingCounter.sp_food = BuildFoodTemplate();
         gm.sp_npc = BuildNpcTemplate();
     }
 
@@ -137,23 +140,29 @@ public static class TeaShopScene
             gm.bei_point[s] = Ui.Node("bei_point_" + s, t, home, CupSize[s]).transform;
         }
 
-        // The counter spot with its topping mat.
-        Ui.Image("tai_mat", t, new Vector2(TaiX, RowA - 2), new Vector2(220, 70), "tea/ts_counter_mat");
+        // The counter spot with its topping mat; the mat holds the toppings' bookkeeping.
+        var mat = Ui.Image("tai_mat", t, new Vector2(TaiX, RowA - 2), new Vector2(220, 70), "tea/ts_counter_mat");
+        var toppings = mat.gameObject.AddComponent<ToppingCounter>();
+        toppings.shop = gm;
+        gm.toppingCounter = toppings;
         gm.point_tai = Target("point_tai", t, new Vector2(TaiX, RowA + PointLift), new Vector2(190, 215), "tai").transform;
 
         // The sealing machine: the cup stands on its plate, the bar runs over its top panel.
         var machineSize = new Vector2(255, 280.5f);
-        Ui.Image("fengkou_machine", t, new Vector2(FengkouX, RowA - 42.5f + machineSize.Y / 2), machineSize, "tea/ts_sealer");
+        var machine = Ui.Image("fengkou_machine", t, new Vector2(FengkouX, RowA - 42.5f + machineSize.Y / 2), machineSize, "tea/ts_sealer");
+        var sealer = machine.gameObject.AddComponent<SealingMachine>();
+        sealer.shop = gm;
+        gm.sealingMachine = sealer;
         gm.point_fengkou = Target("point_fengkou", t, new Vector2(FengkouX, RowA + PointLift), new Vector2(190, 215), "fengkou").transform;
         float machineTop = RowA - 42.5f + machineSize.Y;
 
         var bar = Ui.Image("img_fk_bar", t, new Vector2(FengkouX, machineTop - 40), new Vector2(210, 30), "tea/ts_sealer_bar_bg");
-        gm.img_fk_bar = bar.gameObject;
+        sealer.img_fk_bar = bar.gameObject;
         var fill = Ui.Image("img_fk_time", bar.transform, Vector2.Zero, new Vector2(210, 30), "tea/ts_sealer_bar_fill");
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = 0;
-        gm.img_fk_time = fill;
+        sealer.img_fk_time = fill;
 
         // The machine's button: pressing sends 0, letting go sends 1.
         var buttonPos = new Vector2(FengkouX + 228, RowA + 62);
@@ -162,7 +171,7 @@ public static class TeaShopScene
         Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(110, 36), "封口", 26, Ui.Cream).outlineColor = Ui.Ink;
         // Its upgrade offer (upgrade screen): part of the button, so a press on it is a press on the button.
         // (on the machine's top right corner: canvas (FengkouX + 80, machineTop - 20))
-        gm.img_fk_video = Ui.Image("img_fk_video", button.transform, new Vector2(FengkouX + 80 - buttonPos.X, machineTop - 20 - buttonPos.Y), new Vector2(100, 82), "tea/ts_icon_video", null, true).gameObject;
+        sealer.img_fk_video = Ui.Image("img_fk_video", button.transform, new Vector2(FengkouX + 80 - buttonPos.X, machineTop - 20 - buttonPos.Y), new Vector2(100, 82), "tea/ts_icon_video", null, true).gameObject;
 
         // Dispensers and their drop points.
         gm.sp_shui = new SpShui[3];
@@ -197,12 +206,12 @@ public static class TeaShopScene
         }
 
         // Topping jars 0 to 4 and the ice bucket 5.
-        gm.btn_food = new Image[6];
+        toppings.btn_food = new Image[6];
         for (int i = 0; i < 6; i++)
         {
             var sprite = i < 5 ? "tea/ts_food_empty" : "tea/ts_ice_button";
             var b = Ui.Button("btn_food_" + i, t, new Vector2(FoodX[i], FoodY), new Vector2(130, 130), sprite, null, 0, gm, "btnFood", i);
-            gm.btn_food[i] = (Image)b.targetGraphic;
+            toppings.btn_food[i] = (Image)b.targetGraphic;
         }
     }
 

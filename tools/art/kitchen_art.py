@@ -1,221 +1,30 @@
 #!/usr/bin/env python3
 """Draws the restaurant kitchen, career map and shop pictures as flat cartoon SVG files.
 
-Run:  python3 tools/art/kitchen_art.py
-Output: game/Content/Art/kitchen/*.svg (the game reads only the .svg files).
+Run:  python3 tools/art/kitchen_art.py [output_folder]
+Output: game/Content/Art/kitchen/*.svg unless another folder is given (the game reads only the .svg files).
 
 Style: flat cartoon, rounded shapes, warm dark outline (#3D2C29) about 2.5% of the
 picture's smaller side, single-tone shading, shared palette, no text.
 """
 import math
-import os
-import re
+import sys
 
-OUT_DIR = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)),
-                                        '..', '..', 'game', 'Content', 'Art', 'kitchen'))
+from palette import *
+from svgkit import *
+import svgkit
 
-# ---------------------------------------------------------------- palette
-CREAM = '#FFF4E0'
-PAPER = '#FDE8C8'
-CORAL = '#FF8A65'
-TOMATO = '#E4572E'
-BUTTER = '#FFD166'
-MINT = '#7FD1AE'
-LEAF = '#4CAF50'
-SKY = '#7EC8E3'
-NAVY = '#2E4A62'
-LILAC = '#B39DDB'
-BROWN = '#8D5A3B'
-DBROWN = '#5D3A24'
-INK = '#3D2C29'
-WHITE = '#FFFFFF'
+FILES = {}
 
 
-def _rgb(c):
-    return tuple(int(c[i:i + 2], 16) for i in (1, 3, 5))
-
-
-def _hex(t):
-    return '#%02X%02X%02X' % tuple(max(0, min(255, int(round(v)))) for v in t)
-
-
-def mix(a, b, t):
-    """Blend colour a towards b by t (0..1)."""
-    ra, rb = _rgb(a), _rgb(b)
-    return _hex([ra[i] + (rb[i] - ra[i]) * t for i in range(3)])
-
-
-def shade(c, k=0.82):
-    """The darker tone of a fill used for the single-tone shading."""
-    return _hex([v * k for v in _rgb(c)])
-
-
-STEEL = mix(WHITE, NAVY, 0.2)
-STEEL_D = mix(WHITE, NAVY, 0.42)
-DARK = mix(INK, NAVY, 0.35)
-BUN = mix(BUTTER, BROWN, 0.3)
-BUN_D = shade(BUN)
-RAW = mix(TOMATO, LILAC, 0.3)
-BURNT = mix(INK, DBROWN, 0.2)
-WOOD = mix(BROWN, BUTTER, 0.3)
-WOOD_L = mix(BROWN, BUTTER, 0.55)
-GOLD = BUTTER
-GOLD_D = shade(BUTTER, 0.8)
-SMOKE = mix(WHITE, NAVY, 0.3)
-ORANGE = mix(BUTTER, CORAL, 0.55)
-PINK = mix(CORAL, WHITE, 0.45)
-GLASS = mix(SKY, WHITE, 0.55)
-TERRA = mix(CORAL, BROWN, 0.4)
-
-
-# ---------------------------------------------------------------- svg building blocks
-def n(v):
-    r = round(v, 1)
-    if r == int(r):
-        return str(int(r))
-    return '%.1f' % r
-
-
-_KEYS = {'sw': 'stroke-width', 'op': 'opacity', 'st': 'stroke', 'tf': 'transform',
-         'fr': 'fill-rule', 'da': 'stroke-dasharray', 'cp': 'clip-path', 'lc': 'stroke-linecap'}
-
-
-def A(fill=None, **kw):
-    s = '' if fill is None else ' fill="%s"' % fill
-    for k, v in kw.items():
-        if k == 'ns':
-            if v:
-                s += ' stroke="none"'
-            continue
-        key = _KEYS.get(k, k.replace('_', '-'))
-        if isinstance(v, (int, float)):
-            v = n(v)
-        s += ' %s="%s"' % (key, v)
-    return s
-
-
-def R(x, y, w, h, fill=None, rx=0, **kw):
-    r = ' rx="%s"' % n(rx) if rx else ''
-    return '<rect x="%s" y="%s" width="%s" height="%s"%s%s/>' % (n(x), n(y), n(w), n(h), r, A(fill, **kw))
-
-
-def C(cx, cy, r, fill=None, **kw):
-    return '<circle cx="%s" cy="%s" r="%s"%s/>' % (n(cx), n(cy), n(r), A(fill, **kw))
-
-
-def E(cx, cy, rx, ry, fill=None, **kw):
-    return '<ellipse cx="%s" cy="%s" rx="%s" ry="%s"%s/>' % (n(cx), n(cy), n(rx), n(ry), A(fill, **kw))
-
-
-def D(*parts):
-    """Path data from commands and numbers, written compactly."""
-    return re.sub(r'\s*([A-Za-z])\s*', r'\1', _d(parts))
-
-
-def _d(parts):
-    out = []
-    for p in parts:
-        if isinstance(p, (list, tuple)):
-            out.append(_d(p))
-        elif isinstance(p, (int, float)):
-            out.append(n(p))
-        else:
-            out.append(p)
-    return ' '.join(out)
-
-
-def P(d, fill=None, **kw):
-    if not isinstance(d, str):
-        d = D(*d)
-    return '<path d="%s"%s/>' % (d, A(fill, **kw))
-
-
-def PG(pts, fill=None, **kw):
-    return '<polygon points="%s"%s/>' % (' '.join('%s,%s' % (n(x), n(y)) for x, y in pts), A(fill, **kw))
-
-
-def L(x1, y1, x2, y2, **kw):
-    return '<line x1="%s" y1="%s" x2="%s" y2="%s"%s/>' % (n(x1), n(y1), n(x2), n(y2), A(None, **kw))
-
-
-def _flat(items):
-    out = []
-    for i in items:
-        if isinstance(i, (list, tuple)):
-            out.extend(_flat(i))
-        elif i:
-            out.append(i)
-    return out
-
-
-def G(*items, fill=None, **kw):
-    return '<g%s>%s</g>' % (A(fill, **kw), ''.join(_flat(items)))
-
-
-def T(x, y, s=1.0, rot=0):
-    """A transform attribute value: translate, then rotate, then scale."""
-    t = 'translate(%s %s)' % (n(x), n(y))
-    if rot:
-        t += ' rotate(%s)' % n(rot)
-    if s != 1:
-        t += ' scale(%s)' % ('%.4f' % s).rstrip('0').rstrip('.')
-    return t
-
-
-def blob(shapes, fill, sw, op=None):
-    """Several overlapping shapes drawn as one outlined silhouette (no inner lines)."""
-    kw = {} if op is None else {'op': op}
-    return G(G(shapes, fill=INK, sw=sw * 2), G(shapes, fill=fill, ns=True), **kw)
-
-
-def ellp(cx, cy, rx, ry):
-    """An ellipse as a sub-path (for paths with holes)."""
-    return D('M', cx - rx, cy, 'a', rx, ry, 0, 1, 0, 2 * rx, 0, 'a', rx, ry, 0, 1, 0, -2 * rx, 0, 'Z')
-
-
-def star_pts(cx, cy, ro, ri, k=5, rot=-90):
-    pts = []
-    for i in range(2 * k):
-        a = math.radians(rot + i * 180.0 / k)
-        r = ro if i % 2 == 0 else ri
-        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
-    return pts
-
-
-def sparkle(x, y, s, fill=BUTTER, **kw):
-    q = s * 0.18
-    return P(D('M', x, y - s, 'Q', x + q, y - q, x + s, y, 'Q', x + q, y + q, x, y + s,
-               'Q', x - q, y + q, x - s, y, 'Q', x - q, y - q, x, y - s, 'Z'), fill, **kw)
+def picture(name, w, h, body, sw=None, defs=''):
+    """Adds one picture of the kitchen (see svgkit.svg)."""
+    FILES[name] = svg(w, h, body, sw, defs)
 
 
 def heart(x, y, s, fill=TOMATO, **kw):
     return P(D('M', x, y + 0.85 * s, 'C', x - 1.3 * s, y - 0.05 * s, x - 0.7 * s, y - 1.0 * s, x, y - 0.4 * s,
                'C', x + 0.7 * s, y - 1.0 * s, x + 1.3 * s, y - 0.05 * s, x, y + 0.85 * s, 'Z'), fill, **kw)
-
-
-def wave_pts(x0, x1, y, amp, period):
-    """Quadratic scallop path commands running from x0 to x1 (either direction)."""
-    cmds = []
-    steps = max(1, int(round(abs(x1 - x0) / period)))
-    dx = (x1 - x0) / steps
-    for i in range(steps):
-        xa = x0 + dx * i
-        cmds += ['Q', xa + dx / 2, y + amp, xa + dx, y]
-    return cmds
-
-
-FILES = {}
-
-
-def svg(name, w, h, body, sw=None, defs=''):
-    if sw is None:
-        sw = 0.025 * min(w, h)
-    s = '<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">' % (w, h, w, h)
-    if defs:
-        s += '<defs>%s</defs>' % defs
-    s += ('<g stroke="%s" stroke-width="%s" stroke-linejoin="round" stroke-linecap="round">%s</g></svg>\n'
-          % (INK, n(sw) if sw >= 1 else ('%.2f' % sw), ''.join(_flat([body]))))
-    FILES[name] = s
 
 
 # ================================================================ ingredients
@@ -329,7 +138,7 @@ def ing_egg(sw):
     yc = mix(BUTTER, CORAL, 0.35)
     return G(P(white, WHITE), P('M26 66 Q150 76 272 66 Q266 78 244 76 H56 Q30 78 26 66 Z', PAPER, ns=True),
              P(white, 'none'), E(150, 56, 38, 19, yc), P('M116 62 Q150 72 184 62 Q176 74 150 75 Q124 74 116 62 Z',
-                                                           shade(yc, 0.85), ns=True),
+                                                         shade(yc, 0.85), ns=True),
              E(136, 48, 10, 5, WHITE, ns=True, op=0.8), E(150, 56, 38, 19, 'none'), sw=sw)
 
 
@@ -349,12 +158,12 @@ def ingredient(i, sw, state='cooked'):
 
 def make_ingredients():
     sw = 2.25
-    svg('k_ing_1', 300, 90, ing_bottom_bun(sw))
-    svg('k_ing_2_raw', 300, 90, ing_patty(sw, 'raw'))
-    svg('k_ing_2_cooked', 300, 90, ing_patty(sw, 'cooked'))
-    svg('k_ing_2_burnt', 300, 90, ing_patty(sw, 'burnt'))
+    picture('k_ing_1', 300, 90, ing_bottom_bun(sw))
+    picture('k_ing_2_raw', 300, 90, ing_patty(sw, 'raw'))
+    picture('k_ing_2_cooked', 300, 90, ing_patty(sw, 'cooked'))
+    picture('k_ing_2_burnt', 300, 90, ing_patty(sw, 'burnt'))
     for i in range(3, 11):
-        svg('k_ing_%d' % i, 300, 90, ingredient(i, sw))
+        picture('k_ing_%d' % i, 300, 90, ingredient(i, sw))
 
 
 def stack(layers, cx, base, s, sw):
@@ -382,7 +191,7 @@ def make_products():
         h = stack_height(layers) * s
         base = 120 + h / 2 + 4
         body = [E(120, base + 2, 96, 9, INK, ns=True, op=0.15)] + stack(layers, 120, base, s, 6)
-        svg('k_prod_%d' % pid, 240, 240, body)
+        picture('k_prod_%d' % pid, 240, 240, body)
 
 
 # ================================================================ ingredient sources
@@ -432,17 +241,10 @@ def make_sources():
     for i in range(1, 11):
         body = [E(110, 206, 96, 8, INK, ns=True, op=0.15), wooden_tray(sw)] + source_contents(i, sw) + \
                [bin_front(SRC_BIN[i], sw)]
-        svg('k_src_%d' % i, 220, 220, body)
+        picture('k_src_%d' % i, 220, 220, body)
 
 
 # ================================================================ customers
-S_LIGHT = mix(PAPER, CORAL, 0.22)
-S_PINK = mix(PAPER, CORAL, 0.34)
-S_TAN = mix(mix(PAPER, CORAL, 0.3), BROWN, 0.32)
-S_MED = mix(mix(PAPER, CORAL, 0.3), BROWN, 0.55)
-S_DEEP = mix(BROWN, DBROWN, 0.25)
-S_OLIVE = mix(mix(PAPER, BUTTER, 0.35), BROWN, 0.2)
-
 LOOKS = [
     dict(skin=S_TAN, hy=168),     # 0 chef-fan with a toque
     dict(skin=S_DEEP, hy=158),    # 1 businesswoman
@@ -534,7 +336,7 @@ def customer(look, mood):
     if look == 0:   # chef-fan: white toque, white jacket, red neckerchief
         torso = [P(tp, WHITE), P('M36 400 H264 V440 H36 Z', mix(WHITE, SKY, 0.25), ns=True), P(tp, 'none'),
                  L(150, 300, 150, 440, sw=sw * 0.6)] + \
-                [C(x, y, 6, CREAM) for x in (126, 174) for y in (326, 366, 406)] + \
+            [C(x, y, 6, CREAM) for x in (126, 174) for y in (326, 366, 406)] + \
                 [PG([(116, 262), (184, 262), (150, 306)], TOMATO), C(150, 270, 10, shade(TOMATO, 0.85))]
         front = [R(cx - 70, cy - 58, 18, 40, DBROWN, rx=8), R(cx + 52, cy - 58, 18, 40, DBROWN, rx=8),
                  blob([C(cx - 40, cy - 100, 32), C(cx, cy - 116, 40), C(cx + 40, cy - 100, 32),
@@ -562,7 +364,7 @@ def customer(look, mood):
                    'L', cx + 52, cy - 34, 'L', cx + 40, cy - 22, 'L', cx + 26, cy - 42, 'L', cx + 8, cy - 30,
                    'L', cx - 10, cy - 44, 'L', cx - 28, cy - 30, 'L', cx - 44, cy - 44, 'L', cx - 54, cy - 22, 'Z')
         front = [P(fringe, hair), P(D('M', cx - 4, cy - 70, 'Q', cx + 2, cy - 104, cx + 28, cy - 98,
-                                     'Q', cx + 12, cy - 90, cx + 12, cy - 70, 'Z'), hair),
+                                      'Q', cx + 12, cy - 90, cx + 12, cy - 70, 'Z'), hair),
                  P(D('M', cx - 36, cy - 58, 'q', 14, -8, 30, -8), 'none', st=mix(hair, WHITE, 0.4), sw=sw * 0.8)]
         extra = [C(cx + dx, cy + 20 + dy, 2.6, shade(CORAL, 0.8), ns=True)
                  for dx, dy in ((-46, 0), (-38, 6), (-52, 7), (46, 0), (38, 6), (52, 7))]
@@ -583,8 +385,8 @@ def customer(look, mood):
         torso = [P(tp, jk), P('M112 262 H188 Q186 300 150 306 Q114 300 112 262 Z', LILAC),
                  PG([(104, 262), (136, 300), (116, 360), (80, 290)], mix(jk, WHITE, 0.15)),
                  PG([(196, 262), (164, 300), (184, 360), (220, 290)], mix(jk, WHITE, 0.15))] + \
-                [C(x, y, 5, STEEL, sw=sw * 0.5) for x, y in ((60, 300), (74, 288), (90, 280), (240, 300), (226, 288),
-                                                              (210, 280))]
+        [C(x, y, 5, STEEL, sw=sw * 0.5) for x, y in ((60, 300), (74, 288), (90, 280), (240, 300), (226, 288),
+                                                     (210, 280))]
         front = [P(D('M', cx - 62, cy - 22, 'Q', cx - 58, cy - 70, cx, cy - 72, 'Q', cx + 58, cy - 70, cx + 62, cy - 22,
                      'Q', cx, cy - 44, cx - 62, cy - 22, 'Z'), mix(skin, INK, 0.25), ns=True, op=0.5),
                  PG([(cx - 24, cy - 60), (cx - 40, cy - 110), (cx - 12, cy - 84), (cx - 6, cy - 138), (cx + 8, cy - 86),
@@ -611,7 +413,7 @@ def customer(look, mood):
     head = [C(cx - rx + 2, cy + 6, 14, skin), C(cx + rx - 2, cy + 6, 14, skin),
             E(cx, cy, rx, ry, skin), P(D('M', cx - rx + 6, cy + 20, 'Q', cx, cy + ry + 30, cx + rx - 6, cy + 20,
                                        'Q', cx + rx - 10, cy + ry - 4, cx, cy + ry - 4,
-                                       'Q', cx - rx + 10, cy + ry - 4, cx - rx + 6, cy + 20, 'Z'), sk_d, ns=True, op=0.5),
+                                         'Q', cx - rx + 10, cy + ry - 4, cx - rx + 6, cy + 20, 'Z'), sk_d, ns=True, op=0.5),
             E(cx, cy, rx, ry, 'none')]
     nose = [] if look == 3 else [P(D('M', cx - 6, cy + 18, 'Q', cx, cy + 24, cx + 6, cy + 18), 'none', sw=sw * 0.7)]
     body = back + [neck] + torso + arms + head + nose + extra + face(cx, cy, mood, skin, sw, mouth_dy, glasses, brow) + front
@@ -619,8 +421,8 @@ def customer(look, mood):
         body += sweat(cx, cy, sw)
     if mood == 3:
         body += steam(sw)
-    defs = '<clipPath id="t"><path d="%s"/></clipPath>' % tp if kid else ''
-    svg('k_cust_%d_%d' % (look, mood), 300, 420, body, defs=defs)
+    defs = clip('t', P(tp)) if kid else ''
+    picture('k_cust_%d_%d' % (look, mood), 300, 420, body, defs=defs)
 
 
 def make_customers():
@@ -633,17 +435,17 @@ def make_customers():
 def make_bubble_bar():
     d = ('M90 16 H270 Q342 16 342 86 V160 Q342 230 270 230 H132 L46 288 L78 230 H90 Q18 230 18 160 '
          'V86 Q18 16 90 16 Z')
-    svg('k_bubble', 360, 300, [P(d, WHITE), P('M30 176 Q40 218 90 218 H270 Q328 218 332 176 Q330 224 270 224 H90 '
-                                              'Q34 224 30 176 Z', mix(WHITE, SKY, 0.25), ns=True),
-                               P('M60 46 Q80 34 110 32', 'none', st=mix(WHITE, SKY, 0.35), sw=9), P(d, 'none')])
+    picture('k_bubble', 360, 300, [P(d, WHITE), P('M30 176 Q40 218 90 218 H270 Q328 218 332 176 Q330 224 270 224 H90 '
+                                                  'Q34 224 30 176 Z', mix(WHITE, SKY, 0.25), ns=True),
+                                   P('M60 46 Q80 34 110 32', 'none', st=mix(WHITE, SKY, 0.35), sw=9), P(d, 'none')])
     sw = 1.5
-    svg('k_bar_bg', 60, 300, [R(6, 6, 48, 288, mix(DBROWN, INK, 0.3), rx=24, sw=3),
-                              R(12, 12, 36, 276, shade(mix(DBROWN, INK, 0.3), 0.7), rx=18, ns=True),
-                              R(14, 16, 8, 268, WHITE, rx=4, ns=True, op=0.12)], sw=sw)
+    picture('k_bar_bg', 60, 300, [R(6, 6, 48, 288, mix(DBROWN, INK, 0.3), rx=24, sw=3),
+                                  R(12, 12, 36, 276, shade(mix(DBROWN, INK, 0.3), 0.7), rx=18, ns=True),
+                                  R(14, 16, 8, 268, WHITE, rx=4, ns=True, op=0.12)], sw=sw)
     for k, col in enumerate((MINT, BUTTER, TOMATO)):
-        svg('k_bar_%d' % k, 60, 300, [R(12, 12, 36, 276, col, rx=18, sw=3),
-                                      R(34, 18, 10, 264, shade(col, 0.85), rx=5, ns=True),
-                                      R(17, 20, 7, 250, WHITE, rx=3.5, ns=True, op=0.5)], sw=sw)
+        picture('k_bar_%d' % k, 60, 300, [R(12, 12, 36, 276, col, rx=18, sw=3),
+                                          R(34, 18, 10, 264, shade(col, 0.85), rx=5, ns=True),
+                                          R(17, 20, 7, 250, WHITE, rx=3.5, ns=True, op=0.5)], sw=sw)
 
 
 # ================================================================ drinks
@@ -667,7 +469,7 @@ def mug(state, sw):
 def make_drinks():
     sw = 4
     cup = 'M26 74 H134 L120 204 Q119 212 110 212 H50 Q41 212 40 204 Z'
-    svg('k_drink_1', 160, 220, [
+    picture('k_drink_1', 160, 220, [
         P('M84 66 L96 14 L124 10', 'none', st=INK, sw=14), P('M84 66 L96 14 L124 10', 'none', st=CORAL, sw=7, ns=False),
         P('M90 40 L93 28 M98 14 L108 12', 'none', st=WHITE, sw=7),
         P(cup, TOMATO), P('M31 120 H129 L124 164 H36 Z', CREAM), P('M36 164 H124 L120 204 Q119 210 110 210 H50 Q41 210 40 204 Z',
@@ -675,7 +477,7 @@ def make_drinks():
         P('M50 142 q15 -12 30 0 t30 0', 'none', st=TOMATO, sw=6), P(cup, 'none'),
         R(18, 62, 124, 16, WHITE, rx=8), P('M30 62 Q80 40 130 62 Z', WHITE)])
     glass = 'M30 40 H130 L120 206 Q119 212 110 212 H50 Q41 212 40 206 Z'
-    svg('k_drink_2', 160, 220, [
+    picture('k_drink_2', 160, 220, [
         P('M96 60 L112 6', 'none', st=INK, sw=13), P('M96 60 L112 6', 'none', st=MINT, sw=6),
         P(glass, GLASS, op=0.45, ns=True), P('M35 76 H125 L120 206 Q119 210 110 210 H50 Q41 210 40 206 Z', ORANGE, ns=True),
         P('M38 170 H122 L120 206 Q119 210 110 210 H50 Q41 210 40 206 Z', shade(ORANGE, 0.88), ns=True),
@@ -684,17 +486,17 @@ def make_drinks():
         C(40, 44, 24, ORANGE), C(40, 44, 17, mix(ORANGE, BUTTER, 0.5), ns=True),
         P('M40 44 L40 27 M40 44 L55 50 M40 44 L25 50', 'none', st=WHITE, sw=2.5), C(40, 44, 24, 'none')])
     tall = 'M30 92 H130 Q126 150 92 158 V196 H112 Q120 196 120 206 H40 Q40 196 48 196 H68 V158 Q34 150 30 92 Z'
-    svg('k_drink_3', 160, 220, [
+    picture('k_drink_3', 160, 220, [
         P('M102 70 L120 6', 'none', st=INK, sw=13), P('M102 70 L120 6', 'none', st=CORAL, sw=6),
         P(tall, PINK), P('M34 116 Q80 128 126 116 Q120 146 92 156 H68 Q40 146 34 116 Z', shade(PINK, 0.88), ns=True),
         R(42, 102, 8, 30, WHITE, rx=4, ns=True, op=0.6), P(tall, 'none'),
         blob([E(80, 86, 54, 16), C(56, 74, 20), C(80, 62, 24), C(104, 74, 20), C(80, 44, 14)], WHITE, sw),
         P('M80 36 Q86 20 98 16', 'none', sw=sw * 1.2), C(80, 30, 12, TOMATO), C(76, 26, 4, WHITE, ns=True, op=0.8)])
-    svg('k_drink_4_before', 160, 220, mug('before', sw))
-    svg('k_drink_4_after', 160, 220, mug('after', sw))
+    picture('k_drink_4_before', 160, 220, mug('before', sw))
+    picture('k_drink_4_after', 160, 220, mug('after', sw))
 
     sw = 5.5
-    svg('k_drink_src_1', 220, 220, [
+    picture('k_drink_src_1', 220, 220, [
         R(22, 186, 176, 24, DBROWN, rx=10), R(40, 14, 140, 180, TOMATO, rx=20),
         R(164, 20, 10, 160, shade(TOMATO, 0.85), rx=5, ns=True), R(58, 30, 104, 58, CREAM, rx=12),
         P('M88 44 H124 L118 80 H94 Z', TOMATO, sw=4), C(102, 56, 4, WHITE, ns=True), C(112, 66, 3, WHITE, ns=True),
@@ -703,7 +505,7 @@ def make_drinks():
         R(50, 174, 120, 14, STEEL, rx=6), L(70, 178, 70, 184, sw=3), L(110, 178, 110, 184, sw=3),
         L(150, 178, 150, 184, sw=3), R(52, 22, 12, 60, WHITE, rx=6, ns=True, op=0.35)])
     jug = 'M58 52 H142 Q150 52 150 62 V186 Q150 198 136 198 H64 Q50 198 50 186 V62 Q50 56 40 48 Q52 44 58 52 Z'
-    svg('k_drink_src_2', 220, 220, [
+    picture('k_drink_src_2', 220, 220, [
         wooden_tray(sw), P(ellp(158, 124, 28, 42) + ellp(158, 124, 14, 28), GLASS, fr='evenodd'),
         P(jug, GLASS, op=0.45, ns=True), P('M54 90 H146 V186 Q146 194 136 194 H64 Q54 194 54 186 Z', ORANGE, ns=True),
         P('M54 90 H146', 'none', sw=sw * 0.7),
@@ -711,7 +513,7 @@ def make_drinks():
         C(40, 170, 20, ORANGE), C(40, 170, 14, mix(ORANGE, BUTTER, 0.5), ns=True),
         P('M40 170 V156 M40 170 L52 176 M40 170 L28 176', 'none', st=WHITE, sw=2.5), C(40, 170, 20, 'none'),
         C(186, 172, 16, ORANGE), E(182, 166, 5, 3, WHITE, ns=True, op=0.6)])
-    svg('k_drink_src_3', 220, 220, [
+    picture('k_drink_src_3', 220, 220, [
         R(28, 170, 164, 36, MINT, rx=14), R(32, 194, 156, 10, shade(MINT, 0.85), rx=5, ns=True),
         C(64, 188, 7, CREAM), C(90, 188, 7, CREAM), R(146, 44, 36, 134, MINT, rx=12),
         R(52, 22, 130, 44, MINT, rx=20), R(60, 28, 60, 8, WHITE, rx=4, ns=True, op=0.5),
@@ -722,13 +524,13 @@ def make_drinks():
     out = [wooden_tray(sw)]
     for x, y in ((18, 68), (98, 68), (58, 18)):
         out.append(G(mug('before', sw / 0.55), tf=T(x, y, 0.55)))
-    svg('k_drink_src_4', 220, 220, out)
+    picture('k_drink_src_4', 220, 220, out)
 
 
 # ================================================================ machines
 def make_machines():
     sw = 5.5
-    svg('k_grill', 360, 220, [
+    picture('k_grill', 360, 220, [
         R(44, 160, 22, 50, DARK, rx=6), R(294, 160, 22, 50, DARK, rx=6), R(34, 202, 42, 12, DARK, rx=6),
         R(284, 202, 42, 12, DARK, rx=6),
         R(20, 90, 320, 80, TOMATO, rx=16), R(24, 148, 312, 18, shade(TOMATO, 0.85), rx=8, ns=True),
@@ -740,15 +542,15 @@ def make_machines():
         R(12, 56, 336, 38, mix(INK, NAVY, 0.3), rx=10), R(16, 58, 328, 10, mix(DARK, WHITE, 0.25), rx=5, ns=True),
         [L(x, 70, x, 84, st=mix(DARK, WHITE, 0.2), sw=4) for x in range(40, 330, 30)],
         R(12, 56, 336, 38, 'none', rx=10)])
-    svg('k_light_0', 60, 60, [C(30, 30, 22, STEEL_D, sw=2.5), C(30, 30, 15, STEEL, ns=True),
-                              E(24, 23, 6, 4, WHITE, ns=True, op=0.8)], sw=1.5)
-    svg('k_light_1', 60, 60, [C(30, 30, 29, BUTTER, ns=True, op=0.35), C(30, 30, 22, ORANGE, sw=2.5),
-                              C(30, 30, 14, BUTTER, ns=True), E(24, 23, 6, 4, WHITE, ns=True, op=0.9)], sw=1.5)
-    svg('k_light_2', 60, 60, [C(30, 34, 26, TOMATO, ns=True, op=0.3), C(28, 34, 20, TOMATO, sw=2.5),
-                              C(28, 34, 12, CORAL, ns=True), E(23, 28, 5, 3.5, WHITE, ns=True, op=0.9),
-                              blob([C(44, 17, 8), C(36, 13, 6), C(50, 11, 6)], SMOKE, 1.5, op=0.9)], sw=1.5)
+    picture('k_light_0', 60, 60, [C(30, 30, 22, STEEL_D, sw=2.5), C(30, 30, 15, STEEL, ns=True),
+                                  E(24, 23, 6, 4, WHITE, ns=True, op=0.8)], sw=1.5)
+    picture('k_light_1', 60, 60, [C(30, 30, 29, BUTTER, ns=True, op=0.35), C(30, 30, 22, ORANGE, sw=2.5),
+                                  C(30, 30, 14, BUTTER, ns=True), E(24, 23, 6, 4, WHITE, ns=True, op=0.9)], sw=1.5)
+    picture('k_light_2', 60, 60, [C(30, 34, 26, TOMATO, ns=True, op=0.3), C(28, 34, 20, TOMATO, sw=2.5),
+                                  C(28, 34, 12, CORAL, ns=True), E(23, 28, 5, 3.5, WHITE, ns=True, op=0.9),
+                                  blob([C(44, 17, 8), C(36, 13, 6), C(50, 11, 6)], SMOKE, 1.5, op=0.9)], sw=1.5)
     sw = 7.5
-    svg('k_coffee', 300, 420, [
+    picture('k_coffee', 300, 420, [
         R(40, 396, 40, 16, DARK, rx=6), R(220, 396, 40, 16, DARK, rx=6),
         R(26, 20, 248, 384, MINT, rx=30), R(236, 34, 24, 356, shade(MINT, 0.86), rx=12, ns=True),
         R(44, 30, 12, 110, WHITE, rx=6, ns=True, op=0.4),
@@ -764,7 +566,7 @@ def make_machines():
         P('M134 198 H166 L160 228 H140 Z', STEEL_D), R(144, 226, 12, 6, INK, rx=2, ns=True),
         R(40, 352, 220, 30, STEEL, rx=12), [L(x, 362, x, 374, st=STEEL_D, sw=5) for x in range(64, 250, 24)],
         R(40, 352, 220, 30, 'none', rx=12)])
-    svg('k_coffee_stream', 30, 120, [
+    picture('k_coffee_stream', 30, 120, [
         P('M10 0 H20 Q17 30 21 60 Q24 90 23 120 H7 Q6 90 9 60 Q13 30 10 0 Z', DBROWN, sw=1.5),
         P('M14 4 Q12 34 15 64 Q17 92 15 116', 'none', st=BROWN, sw=3)], sw=0.75)
 
@@ -772,13 +574,13 @@ def make_machines():
 # ================================================================ plates, bin, candy
 def make_plates_bin_candy():
     sw = 2.25
-    svg('k_plate', 360, 90, [
+    picture('k_plate', 360, 90, [
         E(180, 68, 110, 16, mix(WHITE, SKY, 0.35)), E(180, 48, 172, 30, WHITE),
         P('M12 52 Q180 100 348 52 Q330 78 180 78 Q30 78 12 52 Z', mix(WHITE, SKY, 0.25), ns=True),
         E(180, 48, 172, 30, 'none'), E(180, 44, 124, 17, mix(WHITE, SKY, 0.12), sw=sw * 0.8),
         P('M70 34 Q110 24 160 24', 'none', st=WHITE, sw=5)])
     board = 'M14 46 Q14 34 30 34 H300 Q316 34 316 46 V70 Q316 80 304 80 H26 Q14 80 14 70 Z'
-    svg('k_plate_2', 360, 90, [
+    picture('k_plate_2', 360, 90, [
         P(ellp(330, 57, 26, 18) + ellp(336, 57, 7, 6), WOOD, fr='evenodd'), P(board, WOOD),
         P('M16 62 H314 V70 Q314 78 304 78 H26 Q16 78 16 70 Z', shade(WOOD, 0.85), ns=True),
         P('M16 46 Q16 36 30 36 H300 Q314 36 314 46 V52 H16 Z', WOOD_L, ns=True),
@@ -793,15 +595,15 @@ def make_plates_bin_candy():
                 L(44, 150, 177, 150, sw=sw * 0.7), L(48, 240, 171, 240, sw=sw * 0.7)]
     lid = [P('M30 112 Q30 76 110 74 Q190 76 190 112 Z', mix(MINT, WHITE, 0.25)),
            P('M54 92 Q80 82 110 80', 'none', st=WHITE, sw=6, op=0.7), R(26, 106, 168, 16, STEEL, rx=8)]
-    svg('k_bin_closed', 220, 300, bin_body + lid)
-    svg('k_bin_open', 220, 300, [
+    picture('k_bin_closed', 220, 300, bin_body + lid)
+    picture('k_bin_open', 220, 300, [
         G(R(36, 12, 148, 96, shade(mix(MINT, WHITE, 0.25), 0.85), rx=40), R(56, 30, 108, 60, mix(MINT, WHITE, 0.25), rx=26),
           tf='rotate(-10 110 110)'),
         R(88, 96, 44, 16, STEEL, rx=6)] + bin_body + [
         R(26, 106, 168, 16, STEEL, rx=8), E(110, 113, 76, 7, DARK, ns=True)])
 
     sw = 3
-    svg('k_candy', 120, 120, candy(60, 60, 24, CORAL, sw))
+    picture('k_candy', 120, 120, candy(60, 60, 24, CORAL, sw))
     jar = 'M58 60 H162 Q186 70 186 110 V180 Q186 204 162 204 H58 Q34 204 34 180 V110 Q34 70 58 60 Z'
     cols = [CORAL, MINT, BUTTER, LILAC, SKY, TOMATO]
     sw = 5.5
@@ -812,12 +614,12 @@ def make_plates_bin_candy():
             inside.append(C(x, y, 15, cols[k % 6]))
             inside.append(P(D('M', x - 9, y + 3, 'Q', x - 5, y - 8, x, y, 'T', x + 9, y - 3), 'none', st=WHITE, sw=4))
             k += 1
-    svg('k_candy_jar', 220, 220, [E(110, 208, 84, 7, INK, ns=True, op=0.15), P(jar, GLASS, op=0.35, ns=True),
-                                  G(inside, cp='url(#j)', sw=sw * 0.7)] +
-        [R(46, 80, 12, 100, WHITE, rx=6, ns=True, op=0.6), P(jar, 'none'),
-         R(52, 38, 116, 26, TOMATO, rx=10), R(58, 42, 80, 6, WHITE, rx=3, ns=True, op=0.4),
-         R(94, 24, 32, 16, shade(TOMATO, 0.85), rx=8)],
-        defs='<clipPath id="j"><path d="%s"/></clipPath>' % jar)
+    picture('k_candy_jar', 220, 220, [E(110, 208, 84, 7, INK, ns=True, op=0.15), P(jar, GLASS, op=0.35, ns=True),
+                                      G(inside, cp='url(#j)', sw=sw * 0.7)] +
+            [R(46, 80, 12, 100, WHITE, rx=6, ns=True, op=0.6), P(jar, 'none'),
+             R(52, 38, 116, 26, TOMATO, rx=10), R(58, 42, 80, 6, WHITE, rx=3, ns=True, op=0.4),
+             R(94, 24, 32, 16, shade(TOMATO, 0.85), rx=8)],
+            defs=clip('j', P(jar)))
 
 
 def candy(cx, cy, r, col, sw):
@@ -851,15 +653,15 @@ def coin(cx, cy, r, sw):
 
 
 def make_effects():
-    svg('k_coin', 100, 100, coin(50, 48, 42, 2.5))
+    picture('k_coin', 100, 100, coin(50, 48, 42, 2.5))
     sw = 5
-    svg('k_happy', 200, 200, [
+    picture('k_happy', 200, 200, [
         heart(100, 104, 46, TOMATO), P('M72 84 Q78 70 92 72', 'none', st=WHITE, sw=6, op=0.6),
         heart(40, 62, 20, CORAL), heart(162, 54, 18, CORAL), heart(158, 156, 16, PINK), heart(36, 150, 14, PINK),
         sparkle(100, 24, 18), sparkle(178, 104, 14), sparkle(22, 104, 12), sparkle(100, 180, 12, MINT),
         C(64, 22, 5, SKY, ns=True), C(140, 186, 5, LILAC, ns=True), C(186, 22, 4, MINT, ns=True)])
     sw = 12.5
-    svg('k_countdown', 500, 500, [
+    picture('k_countdown', 500, 500, [
         PG(star_pts(250, 250, 240, 206, 18), BUTTER), C(250, 250, 184, CORAL),
         C(250, 250, 160, CREAM), C(250, 250, 140, WHITE, sw=sw * 0.5),
         [C(250 + 172 * math.cos(math.radians(a)), 250 + 172 * math.sin(math.radians(a)), 6, BUTTER, ns=True)
@@ -871,8 +673,8 @@ def make_effects():
             P('M-30 -6 Q-42 -26 -26 -32 Q-14 -30 -8 -10 Q-2 10 -18 14', WHITE),
             R(-26, 44, 64, 26, WHITE, rx=10), P('M-20 52 H32 M-20 62 H32', 'none', sw=sw * 0.7),
             P('M-6 -84 V-20', 'none', st=mix(WHITE, SKY, 0.3), sw=6)]
-    svg('k_finger', 160, 200, [G(hand, tf=T(92, 114, 1, -32))])
-    svg('k_highlight', 300, 300, [
+    picture('k_finger', 160, 200, [G(hand, tf=T(92, 114, 1, -32))])
+    picture('k_highlight', 300, 300, [
         C(150, 150, 134, 'none', st=BUTTER, sw=22, op=0.25), C(150, 150, 118, 'none', st=BUTTER, sw=14, op=0.75),
         C(150, 150, 104, CREAM, ns=True, op=0.25), C(150, 150, 126, 'none', st=WHITE, sw=3, op=0.55),
         C(150, 150, 110, 'none', st=WHITE, sw=3, op=0.55),
@@ -935,9 +737,9 @@ def jukebox(sw):
 
 
 def make_extras():
-    svg('k_extra_1', 300, 300, plant(7.5))
-    svg('k_extra_2', 400, 260, neon(6.5))
-    svg('k_extra_3', 420, 300, jukebox(7.5))
+    picture('k_extra_1', 300, 300, plant(7.5))
+    picture('k_extra_2', 400, 260, neon(6.5))
+    picture('k_extra_3', 420, 300, jukebox(7.5))
 
 
 # ================================================================ backdrops
@@ -977,21 +779,20 @@ def window(x, y, w, h, glass, sw, night):
     out = [R(x - 50, y - 50, w + 100, h + 100, frame, rx=40), G(view, cp='url(#w)'), R(x, y, w, h, 'none', rx=10),
            R(x + w / 2 - 12, y, 24, h, frame, sw=sw * 0.6), R(x, y + h * 0.55 - 12, w, 24, frame, sw=sw * 0.6),
            R(x - 70, y + h + 30, w + 140, 34, frame, rx=14)]
-    return out, '<clipPath id="w">%s</clipPath>' % R(x, y, w, h, rx=10)
+    return out, clip('w', R(x, y, w, h, rx=10))
 
 
 def vgrad(col, op):
     """A very subtle top-to-bottom wash for backdrops (id "g")."""
-    return ('<linearGradient id="g" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="%s" stop-opacity="%s"/>'
-            '<stop offset="1" stop-color="%s" stop-opacity="0"/></linearGradient>' % (col, op, col))
+    return lgrad('g', col, col, op1=op, op2=0)
 
 
 def rail(x, y, sw, col=STEEL):
     """A utensil rail with a ladle, a spatula and a whisk (finer lines than the main outline)."""
     t = sw * 0.55
     whisk = ''.join('M%d %dC%d %d %d %d %d %dC%d %d %d %d %d %dZ' % (x + 330, y + 150, x + 330 - k, y + 200, x + 330 - k,
-                                                                      y + 262, x + 330, y + 262, x + 330 + k, y + 262,
-                                                                      x + 330 + k, y + 200, x + 330, y + 150)
+                                                                     y + 262, x + 330, y + 262, x + 330 + k, y + 262,
+                                                                     x + 330 + k, y + 200, x + 330, y + 150)
                     for k in (44, 22))
     return [R(x, y, 420, 26, col, rx=13),
             G(L(x + 90, y + 26, x + 90, y + 56), R(x + 78, y + 50, 24, 160, WOOD, rx=12), E(x + 90, y + 236, 50, 40, WOOD),
@@ -1010,7 +811,7 @@ def make_backdrops():
         ''.join('M%d %dV%d' % (x + (60 if ((y - 870) // 90) % 2 else 0), y, y + 90)
                 for y in range(870, 1800, 90) for x in range(120, 1080, 240))
     win, clip = window(330, 150, 420, 320, SKY, sw, False)
-    svg('k_env_0', 1080, 1800, [
+    picture('k_env_0', 1080, 1800, [
         R(0, 0, 1080, 810, PAPER, ns=True), R(0, 0, 1080, 810, 'url(#g)', ns=True),
         R(-30, -30, 1140, 70, BROWN),
         win,
@@ -1027,7 +828,7 @@ def make_backdrops():
     check = ''.join('M%d %dh100v100h-100Z' % (x, y) for y in range(860, 1800, 100)
                     for x in range(((y - 860) // 100 % 2) * 100, 1080, 200))
     win, clip = window(330, 150, 420, 320, mix(NAVY, INK, 0.25), sw, True)
-    svg('k_env_1', 1080, 1800, [
+    picture('k_env_1', 1080, 1800, [
         R(0, 0, 1080, 810, NAVY, ns=True), R(0, 0, 1080, 810, 'url(#g)', ns=True),
         R(-30, -30, 1140, 70, mix(NAVY, INK, 0.4)),
         P('M0 76 H1080', 'none', st=LILAC, sw=40, op=0.25), P('M0 76 H1080', 'none', st=LILAC, sw=12),
@@ -1042,13 +843,13 @@ def make_backdrops():
         R(0, 810, 1080, 50, CORAL, ns=True), L(0, 860, 1080, 860, sw=14), L(0, 810, 1080, 810)],
         defs=clip + vgrad(INK, 0.18))
     sw = 10.5
-    svg('k_counter', 1080, 420, [
+    picture('k_counter', 1080, 420, [
         R(-20, 96, 1120, 340, CORAL), [R(x, 140, 110, 230, shade(CORAL, 0.9), rx=16, sw=sw * 0.6) for x in range(40, 1080, 170)],
         R(-20, 376, 1120, 60, DBROWN), R(-20, 110, 1120, 14, BUTTER, ns=True),
         R(-20, 16, 1120, 84, CREAM, rx=0), R(-20, 70, 1120, 30, PAPER, ns=True), L(-20, 70, 1100, 70, sw=sw * 0.6),
         R(-20, 16, 1120, 84, 'none'), P('M40 36 H500', 'none', st=WHITE, sw=10, op=0.8)])
     sw = 17.5
-    svg('k_kitchen_table', 1080, 700, [
+    picture('k_kitchen_table', 1080, 700, [
         R(-20, 210, 1120, 520, MINT),
         [G(R(x, 250, 300, 400, mix(MINT, WHITE, 0.2), rx=24), R(x + 30, 280, 240, 340, shade(MINT, 0.92), rx=16, sw=sw * 0.6),
            R(x + 120, 300, 60, 20, CREAM, rx=10, sw=sw * 0.6)) for x in (40, 390, 740)],
@@ -1072,7 +873,7 @@ def make_stars():
                         E(x - r * 0.2, y - r * 0.35, r * 0.14, r * 0.09, WHITE, ns=True, op=0.9)]
             else:
                 out += [PG(pts, mix(PAPER, WHITE, 0.3), st=mix(INK, PAPER, 0.55))]
-        svg('ui_star_%d' % k, 360, 120, out)
+        picture('ui_star_%d' % k, 360, 120, out)
 
 
 def padlock(sw, body=GOLD):
@@ -1094,14 +895,6 @@ def card(sw, grey):
             E(262, 36, 14, 6, INK, ns=True, op=0.15), C(258, 26, 18, pin), C(252, 20, 6, WHITE, ns=True, op=0.7)]
 
 
-def rects_d(rs):
-    return ''.join('M%s %sh%sv%sh%sZ' % (n(x), n(y), n(w), n(h), n(-w)) for x, y, w, h in rs)
-
-
-def circles(cs, fill, **kw):
-    return G([C(x, y, r) for x, y, r in cs], fill=fill, **kw)
-
-
 def map_bg():
     """A long career map: a road winding through town blocks, parks and over a river. Top and bottom edges match."""
     sw = 27
@@ -1109,7 +902,7 @@ def map_bg():
     out = [R(0, 0, W, H, mix(MINT, WHITE, 0.35), ns=True)]
     # meadow patches and grass tufts
     out.append(circles([(200, 1250, 150), (900, 2900, 170), (150, 3700, 130), (950, 700, 120), (420, 2020, 110)],
-                        mix(MINT, WHITE, 0.15), ns=True))
+                       mix(MINT, WHITE, 0.15), ns=True))
     out.append(P(''.join('M%d %dq6 -14 12 0q6 -14 12 0' % (x, y) for x, y in
                          ((120, 880), (900, 560), (420, 1400), (980, 2300), (80, 2900), (640, 3500), (300, 3980),
                           (980, 3400), (520, 240), (160, 1900), (700, 1500), (400, 2700), (980, 4100), (60, 1600))),
@@ -1170,10 +963,10 @@ def map_bg():
 
 def make_screens():
     make_stars()
-    svg('ui_lock', 120, 140, padlock(3))
-    svg('ui_mission_button', 520, 300, card(7.5, False))
-    svg('ui_mission_button_locked', 520, 300, card(7.5, True))
-    svg('ui_map_bg', 1080, 4200, map_bg())
+    picture('ui_lock', 120, 140, padlock(3))
+    picture('ui_mission_button', 520, 300, card(7.5, False))
+    picture('ui_mission_button_locked', 520, 300, card(7.5, True))
+    picture('ui_map_bg', 1080, 4200, map_bg())
 
     sw = 27
     stripes = [R(x, 0, 60, 1500, mix(LILAC, WHITE, 0.55), ns=True) for x in range(0, 1080, 120)]
@@ -1197,21 +990,21 @@ def make_screens():
                 P(D('M', box_x + 55, sy - 96, 'q', -30, -30, -36, 0, 'z', 'm', 0, 0, 'q', 30, -30, 36, 0, 'z'), BUTTER),
                 sw=t), R(sx, sy, 280, 28, WOOD, rx=12), P(D('M', sx + 40, sy + 28, 'v', 40, 'h', 30), 'none', sw=t),
                 P(D('M', sx + 240, sy + 28, 'v', 40, 'h', -30), 'none', sw=t)]
-    svg('ui_shop_bg', 1080, 1920, [
+    picture('ui_shop_bg', 1080, 1920, [
         R(0, 0, 1080, 1920, CREAM, ns=True)] + stripes + shelves + [
         lamp(540, 270, CORAL, True, sw),
         R(0, 1500, 1080, 420, PAPER, ns=True), P(floor, mix(PAPER, BROWN, 0.3), ns=True),
         R(-20, 1380, 1120, 150, WOOD), R(-20, 1380, 1120, 36, WOOD_L), L(-20, 1416, 1100, 1416, sw=14),
         [R(x, 1440, 200, 60, shade(WOOD, 0.88), rx=14, sw=14) for x in (60, 440, 820)]] + awning)
     sw = 10.5
-    svg('ui_shop_item', 420, 520, [
+    picture('ui_shop_item', 420, 520, [
         R(26, 30, 380, 480, shade(PAPER, 0.85), rx=48, ns=True), R(14, 14, 380, 480, CREAM, rx=48),
         R(44, 44, 320, 300, mix(SKY, WHITE, 0.6), rx=34), C(204, 194, 120, WHITE, ns=True, op=0.55),
         R(44, 370, 320, 96, BUTTER, rx=30), R(52, 430, 304, 28, GOLD_D, rx=14, ns=True, op=0.5),
         R(44, 370, 320, 96, 'none', rx=30), sparkle(80, 80, 16, WHITE, ns=True), sparkle(330, 310, 12, WHITE, ns=True)])
     for k, (fn, w, h) in enumerate(((plant, 300, 300), (neon, 400, 260), (jukebox, 420, 300)), start=1):
         s = 240.0 / max(w, h)
-        svg('ui_shop_icon_%d' % k, 260, 260, [G(fn(6.5 / s), tf=T(130 - w * s / 2, 130 - h * s / 2, s))])
+        picture('ui_shop_icon_%d' % k, 260, 260, [G(fn(6.5 / s), tf=T(130 - w * s / 2, 130 - h * s / 2, s))])
     sw = 6.5
     bag = 'M52 120 L70 90 H190 L208 120 V232 Q208 246 194 246 H66 Q52 246 52 232 Z'
     col = mix(PAPER, BROWN, 0.25)
@@ -1222,7 +1015,7 @@ def make_screens():
             P('M52 120 H208', 'none', sw=sw * 0.7), heart(130, 176, 24, CORAL)]
     for x, y, c in ((56, 226, BUTTER), (208, 222, SKY)):
         out += candy(x, y, 18, c, sw)
-    svg('ui_shop_icon_4', 260, 260, out)
+    picture('ui_shop_icon_4', 260, 260, out)
 
     sw = 7.5
 
@@ -1240,15 +1033,15 @@ def make_screens():
         return o
 
     shadow = E(150, 262, 120, 12, INK, ns=True, op=0.15)
-    svg('ui_coinpack_1', 300, 300, [shadow] + cstack(110, 232, 4) + cstack(196, 240, 2) + coin(170, 170, 40, sw) +
-        [sparkle(70, 90, 16), sparkle(236, 120, 12)])
+    picture('ui_coinpack_1', 300, 300, [shadow] + cstack(110, 232, 4) + cstack(196, 240, 2) + coin(170, 170, 40, sw) +
+            [sparkle(70, 90, 16), sparkle(236, 120, 12)])
     heap = 'M30 250 Q50 150 150 130 Q250 150 270 250 Z'
-    svg('ui_coinpack_2', 300, 300, [shadow, P(heap, GOLD), P('M200 150 Q250 170 268 250 H220 Q214 190 200 150 Z', GOLD_D, ns=True),
-                                     P(heap, 'none')] +
-        flat_coin(100, 200, 30) + flat_coin(170, 176, 28) + flat_coin(210, 226, 30) + flat_coin(140, 236, 26) +
-        cstack(64, 262, 3, 40) + cstack(240, 266, 2, 40) + coin(150, 106, 40, sw) +
-        [sparkle(60, 120, 18), sparkle(250, 96, 14), sparkle(214, 40, 10)])
-    svg('ui_coinpack_3', 300, 300, [
+    picture('ui_coinpack_2', 300, 300, [shadow, P(heap, GOLD), P('M200 150 Q250 170 268 250 H220 Q214 190 200 150 Z', GOLD_D, ns=True),
+                                        P(heap, 'none')] +
+            flat_coin(100, 200, 30) + flat_coin(170, 176, 28) + flat_coin(210, 226, 30) + flat_coin(140, 236, 26) +
+            cstack(64, 262, 3, 40) + cstack(240, 266, 2, 40) + coin(150, 106, 40, sw) +
+            [sparkle(60, 120, 18), sparkle(250, 96, 14), sparkle(214, 40, 10)])
+    picture('ui_coinpack_3', 300, 300, [
         shadow, P('M46 116 Q46 50 150 50 Q254 50 254 116 Z', BROWN), P('M70 112 Q70 70 150 70 Q230 70 230 112 Z', DBROWN, ns=True),
         R(60, 108, 180, 30, GOLD), P('M56 132 Q90 84 150 90 Q210 84 244 132 Z', GOLD)] +
         flat_coin(110, 112, 26) + flat_coin(180, 106, 24) + [
@@ -1258,7 +1051,7 @@ def make_screens():
         coin(70, 250, 28, sw) + coin(236, 244, 24, sw) + [sparkle(40, 70, 18), sparkle(262, 60, 14), sparkle(150, 24, 12)])
 
     sw = 22.5
-    svg('ui_end_panel', 900, 1100, [
+    picture('ui_end_panel', 900, 1100, [
         R(56, 170, 800, 910, shade(PAPER, 0.8), rx=70, ns=True), R(40, 150, 800, 910, CREAM, rx=70),
         R(90, 260, 700, 740, PAPER, rx=44, sw=sw * 0.5),
         PG([(40, 120), (150, 120), (150, 250), (40, 250), (80, 185)], shade(TOMATO, 0.8)),
@@ -1278,12 +1071,12 @@ def make_screens():
               P('M176 356 Q200 376 224 356', 'none'),
               E(140, 324, 16, 9, CORAL, ns=True, op=0.5), E(260, 324, 16, 9, CORAL, ns=True, op=0.5)]
     panel = 'M340 30 H830 Q880 30 880 80 V440 Q880 490 830 490 H340 Q290 490 290 440 V370 L236 344 L290 310 V80 Q290 30 340 30 Z'
-    svg('ui_tutorial_panel', 900, 520, [
+    picture('ui_tutorial_panel', 900, 520, [
         G(mascot, tf=T(-50, 34, 0.92)), P(panel, WHITE), P('M292 430 Q300 474 340 476 H830 Q866 476 868 440 Q866 486 830 486 H340 Q292 486 292 430 Z',
-                           mix(WHITE, SKY, 0.25), ns=True), P(panel, 'none'),
+                                                           mix(WHITE, SKY, 0.25), ns=True), P(panel, 'none'),
         P('M330 70 H560', 'none', st=mix(WHITE, SKY, 0.35), sw=12)])
     sw = 20
-    svg('ui_pause_panel', 800, 900, [
+    picture('ui_pause_panel', 800, 900, [
         R(46, 146, 720, 730, shade(PAPER, 0.8), rx=64, ns=True), R(30, 124, 720, 730, CREAM, rx=64),
         R(80, 250, 620, 550, PAPER, rx=40, sw=sw * 0.5),
         R(170, 40, 440, 150, SKY, rx=60), R(190, 140, 400, 36, shade(SKY, 0.88), rx=18, ns=True), R(170, 40, 440, 150, 'none', rx=60),
@@ -1295,13 +1088,13 @@ def make_screens():
     def plaque(icon):
         return [R(32, 24, 316, 76, shade(PAPER, 0.8), rx=36, ns=True), R(26, 16, 316, 76, CREAM, rx=36),
                 R(40, 70, 290, 16, PAPER, rx=8, ns=True), R(26, 16, 316, 76, 'none', rx=36), C(56, 55, 48, mix(SKY, WHITE, 0.4))] + icon
-    svg('ui_hud_plaque', 360, 110, plaque(coin(56, 54, 34, sw)))
-    svg('ui_clock_plaque', 360, 110, plaque([
+    picture('ui_hud_plaque', 360, 110, plaque(coin(56, 54, 34, sw)))
+    picture('ui_clock_plaque', 360, 110, plaque([
         C(56, 55, 34, WHITE), C(56, 55, 27, 'none', st=mix(WHITE, SKY, 0.6), sw=3),
         [C(56 + 27 * math.cos(math.radians(a)), 55 + 27 * math.sin(math.radians(a)), 2.5, INK, ns=True) for a in range(0, 360, 90)],
         L(56, 55, 56, 34, sw=4), L(56, 55, 71, 62, sw=4, st=TOMATO), C(56, 55, 4, INK, ns=True),
         R(48, 10, 16, 10, TOMATO, rx=3)]))
-    svg('ui_goal_plaque', 360, 110, plaque([
+    picture('ui_goal_plaque', 360, 110, plaque([
         C(62, 62, 30, WHITE), C(62, 62, 20, TOMATO, ns=True), C(62, 62, 11, WHITE, ns=True), C(62, 62, 5, TOMATO, ns=True),
         C(62, 62, 30, 'none'), L(40, 14, 40, 92, sw=4), P('M40 16 L82 26 L40 38 Z', BUTTER)]))
 
@@ -1328,11 +1121,13 @@ def make_screens():
         deco += [E(170, 1540 - i * 22, 110, 20, WHITE), E(170, 1540 - i * 22, 70, 9, mix(WHITE, SKY, 0.25), ns=True)]
     deco += potted(450, 1560, sw)
     deco += [R(0, 1700, 600, 100, DBROWN), L(0, 1700, 600, 1700)]
-    svg('ui_side_deco', 600, 1800, deco)
+    picture('ui_side_deco', 600, 1800, deco)
 
 
 # ================================================================ main
-def main():
+def pictures():
+    """Every picture of the kitchen, by name."""
+    FILES.clear()
     make_ingredients()
     make_products()
     make_sources()
@@ -1345,12 +1140,8 @@ def main():
     make_extras()
     make_backdrops()
     make_screens()
-    os.makedirs(OUT_DIR, exist_ok=True)
-    for name, text in sorted(FILES.items()):
-        with open(os.path.join(OUT_DIR, name + '.svg'), 'w', encoding='utf-8') as fh:
-            fh.write(text)
-    print('%d pictures written to %s' % (len(FILES), OUT_DIR))
+    return dict(FILES)
 
 
 if __name__ == '__main__':
-    main()
+    sys.exit(svgkit.main(pictures(), 'kitchen'))

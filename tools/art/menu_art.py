@@ -1,25 +1,57 @@
 #!/usr/bin/env python3
-"""Draws the menus' own pictures (career map, wide shop backdrop, small icons) with the kitchen
-art's helpers and palette.
+"""Draws the menus' own pictures (career map, wide shop backdrop, small icons, the blue and purple
+buttons) with the kitchen's style and a few of its drawings.
 
-Run:  python3 tools/art/menu_art.py   (next to kitchen_art.py)
-Output: game/Content/Art/menu/ (the blue and purple buttons there are recolours of tea/ui_button_green)
+Run:  python3 tools/art/menu_art.py [output_folder]
+Output: game/Content/Art/menu/ unless another folder is given (the blue and purple buttons are
+recolours of tea/ui_button_green)
 """
-import math, os, sys
-HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, HERE)
-import kitchen_art as K
-from kitchen_art import *
+import os
+import re
+import sys
 
-OUT = os.path.normpath(os.path.join(HERE, '..', '..', 'game', 'Content', 'Art', 'menu'))
+from palette import *
+from svgkit import *
+import svgkit
+from kitchen_art import lamp, potted
+from tea_art import pill_button
 
-# Mission stops: the same numbers as the career scene's layout.
-MAP_W, MAP_H = 5760, 1080
-STEP = 420
-FIRST = 560
-COUNT = 12
-ROAD_TOP, ROAD_BOT = 505, 615      # road centre at a top-row / bottom-row mission
-CARD_TOP_Y, CARD_BOT_Y = 290, 830  # card centres (svg y)
+CAREER_SCENE = os.path.normpath(os.path.join(svgkit.ART, '..', 'CareerScene.cs'))
+_NUMBER = r'(-?\d+(?:\.\d+)?)'
+
+
+def career_layout(path=CAREER_SCENE):
+    """The career map's layout, read from the career scene's code: the size of the map and of a card
+    (pairs), the number of stops, the first stop's x and the spacing, and the rows' y (from the
+    map's centre, y up). Fails when a number cannot be found."""
+    with open(path, encoding='utf-8') as f:
+        code = f.read()
+    layout = {}
+    for name in ('MapSize', 'CardSize'):
+        m = re.findall(r'\b%s\s*=\s*new\s*(?:Vector2)?\(\s*%s\s*,\s*%s\s*\)' % (name, _NUMBER, _NUMBER), code)
+        if len(m) != 1:
+            raise ValueError('%s: no single "%s = new(w, h)"' % (path, name))
+        layout[name] = tuple(float(v) for v in m[0])
+    for name in ('MapStops', 'FirstStop', 'StopSpacing', 'TopRowY', 'BottomRowY'):
+        m = re.findall(r'\b%s\s*=\s*%s\s*[,;]' % (name, _NUMBER), code)
+        if len(m) != 1:
+            raise ValueError('%s: no single "%s = number"' % (path, name))
+        layout[name] = float(m[0])
+    return layout
+
+
+# Mission stops, where the career scene puts its cards (svg y runs down from the top edge).
+_LAYOUT = career_layout()
+MAP_W, MAP_H = (int(v) for v in _LAYOUT['MapSize'])
+STEP = _LAYOUT['StopSpacing']
+FIRST = _LAYOUT['FirstStop']
+COUNT = int(_LAYOUT['MapStops'])
+CARD_H = _LAYOUT['CardSize'][1]
+CARD_TOP_Y, CARD_BOT_Y = MAP_H / 2 - _LAYOUT['TopRowY'], MAP_H / 2 - _LAYOUT['BottomRowY']  # card centres
+ROAD_GAP = 65                      # from a card's edge to the road's centre line
+ROAD_TOP = CARD_TOP_Y + CARD_H / 2 + ROAD_GAP   # the road's centre at a top-row mission
+ROAD_BOT = CARD_BOT_Y - CARD_H / 2 - ROAD_GAP   # and at a bottom-row one
+ROAD_MID = (ROAD_TOP + ROAD_BOT) / 2            # the road's level before the first and after the last stop
 
 
 def stop(k):
@@ -44,7 +76,7 @@ def flag(x, y, col, sw, checker=False):
             for j in range(3):
                 if (i + j) % 2 == 0:
                     cells.append((x + 6 + i * 30, y - 196 + j * 30, 30, 30))
-        out += [R(x + 6, y - 196, 120, 90, WHITE), P(K.rects_d(cells), INK, ns=True), R(x + 6, y - 196, 120, 90, 'none')]
+        out += [R(x + 6, y - 196, 120, 90, WHITE), P(rects_d(cells), INK, ns=True), R(x + 6, y - 196, 120, 90, 'none')]
     else:
         out += [PG([(x + 6, y - 196), (x + 130, y - 160), (x + 6, y - 120)], col)]
     return out
@@ -89,7 +121,7 @@ def career_map():
                  'none', st=WHITE, sw=8, op=0.6))
 
     # the road through every stop, level at each one
-    pts = [(-120, 560)] + [stop(k) for k in range(COUNT)] + [(FIRST + STEP * COUNT, 560), (W + 120, 560)]
+    pts = [(-120, ROAD_MID)] + [stop(k) for k in range(COUNT)] + [(FIRST + STEP * COUNT, ROAD_MID), (W + 120, ROAD_MID)]
     d = ['M', pts[0]]
     for (x0, y0), (x1, y1) in zip(pts, pts[1:]):
         h = (x1 - x0) * 0.5
@@ -98,7 +130,7 @@ def career_map():
     out += [P(road, 'none', st=INK, sw=140 + 2 * sw), P(road, 'none', st=PAPER, sw=140),
             P(road, 'none', st=BUTTER, sw=10, da='36 40')]
     # the bridge over the river
-    by = 560
+    by = ROAD_MID
     out += [R(rx - 120, by - 84, 240, 168, WOOD, rx=12),
             P(''.join('M%d %dV%d' % (x, by - 70, by + 70) for x in range(int(rx - 96), int(rx + 110), 34)), 'none', st=shade(WOOD, 0.85), sw=8),
             R(rx - 130, by - 104, 260, 22, BROWN, rx=10), R(rx - 130, by + 82, 260, 22, BROWN, rx=10)]
@@ -181,13 +213,18 @@ def icon_goal():
             L(46, 58, 46, 8, sw=5), PG([(46, 8), (86, 18), (46, 30)], BUTTER)]
 
 
-K.FILES.clear()
-svg('ui_icon_time', 100, 100, icon_time(), sw=3.5)
-svg('ui_icon_goal', 100, 100, icon_goal(), sw=3.5)
-svg('ui_career_map', MAP_W, MAP_H, career_map(), sw=20)
-svg('ui_shop_bg_wide', 1920, 1080, shop_wide(), sw=20)
-os.makedirs(OUT, exist_ok=True)
-for name, text in K.FILES.items():
-    with open(os.path.join(OUT, name + '.svg'), 'w', encoding='utf-8') as fh:
-        fh.write(text)
-    print(name, len(text))
+def pictures():
+    """Every picture of the menus, by name."""
+    return {
+        'ui_icon_time': svg(100, 100, icon_time(), sw=3.5),
+        'ui_icon_goal': svg(100, 100, icon_goal(), sw=3.5),
+        'ui_career_map': svg(MAP_W, MAP_H, career_map(), sw=20),
+        'ui_shop_bg_wide': svg(1920, 1080, shop_wide(), sw=20),
+        # the main menu's tutorial and shop buttons: the tea shop's pill button in blue and purple
+        'ui_button_blue': pill_button(SKY),
+        'ui_button_purple': pill_button(LILAC),
+    }
+
+
+if __name__ == '__main__':
+    sys.exit(svgkit.main(pictures(), 'menu'))

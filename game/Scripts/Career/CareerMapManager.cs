@@ -11,7 +11,7 @@ public class CareerMapManager : Script
     protected override void Awake()
     {
         canTap = true;
-        userLevelAdvance = Store.HasKey("userLevelAdvance") ? Store.GetInt("userLevelAdvance", 0) : 0;
+        userLevelAdvance = RestaurantStore.userLevelAdvance;
     }
 
     protected override void Start()

@@ -57,7 +57,7 @@ public class MissionButtonController : Script
         }
 
         if (missionButton != null) missionButton.interactable = true;
-        levelSavedTime = Store.GetFloat("Level-" + missionID, missionTime);
+        levelSavedTime = RestaurantStore.getLevelTime(missionID, missionTime);
         timeDifference = missionTime - levelSavedTime;
         ShowStars(StarsFor(timeDifference));
     }
@@ -72,16 +72,16 @@ public class MissionButtonController : Script
         CareerMapManager.canTap = false;
         UIController.ClickSound();
 
-        Store.SetString("gameMode", "CAREER");
-        Store.SetInt("careerLevelID", missionID);
-        Store.SetInt("careerPrize", missionReward);
-        Store.SetInt("careerGoalBallance", missionTarget);
-        Store.SetInt("careerAvailableTime", missionTime);
+        RestaurantStore.gameMode = RestaurantStore.Career;
+        RestaurantStore.careerLevelID = missionID;
+        RestaurantStore.careerPrize = missionReward;
+        RestaurantStore.careerGoalBallance = missionTarget;
+        RestaurantStore.careerAvailableTime = missionTime;
         int count = availableProductsInMission == null ? 0 : availableProductsInMission.Length;
-        Store.SetInt("availableProducts", count);
-        for (int n = 0; n < count; n++) Store.SetInt("careerProduct_" + n, availableProductsInMission[n]);
-        Store.SetInt("canUseCandy", canUseCandy ? 1 : 0);
-        Store.SetInt("levelLocation", (int)levelLocation);
+        RestaurantStore.availableProducts = count;
+        for (int n = 0; n < count; n++) RestaurantStore.setCareerProduct(n, availableProductsInMission[n]);
+        RestaurantStore.canUseCandy = canUseCandy ? 1 : 0;
+        RestaurantStore.levelLocation = (int)levelLocation;
 
         Invoke("LoadSceneDelayed", 0.5f);
     }

@@ -77,8 +77,6 @@ public class CustomerController : Script
     int targetIndex = -1;
     Renderer bodyRenderer;
 
-    static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
-    static readonly Color White = new(1f, 1f, 1f, 1f);
     const float Reach = 1.1f;
 
     protected override void Awake()
@@ -115,10 +113,10 @@ public class CustomerController : Script
 
         if (customerNeeds == 0)
         {
-            if (Store.GetString("gameMode", "") == "CAREER")
+            if (RestaurantStore.gameMode == RestaurantStore.Career)
             {
-                int k = Random.Range(0, Store.GetInt("availableProducts", 0));
-                customerNeeds = Store.GetInt("careerProduct_" + k, 0) - 1;
+                int k = Random.Range(0, RestaurantStore.availableProducts);
+                customerNeeds = RestaurantStore.getCareerProduct(k) - 1;
             }
             else
             {
@@ -233,15 +231,7 @@ public class CustomerController : Script
     protected override void Update()
     {
         // The nearest plate.
-        var here = transform.position;
-        float best = 1000000f;
-        targetIndex = -1;
-        for (int i = 0; i < serverPlates.Length; i++)
-        {
-            float d = Vector3.Distance(here, serverPlates[i].transform.position);
-            distanceToPlates[i] = d;
-            if (d < best) { best = d; targetIndex = i; }
-        }
+        targetIndex = Nearest.Of(serverPlates, transform.position, distanceToPlates);
         target = targetIndex >= 0 ? serverPlates[targetIndex] : null;
 
         if (patienceBarSliderFlag) StartCoroutine(patienceBar());
@@ -334,10 +324,7 @@ public class CustomerController : Script
         if (sideRequestIsFulfilled && mainOrderIsFulfilled && !isLeaving) Settle();
     }
 
-    void Tint(bool close)
-    {
-        if (bodyRenderer != null) bodyRenderer.material.color = close ? Grey : White;
-    }
+    void Tint(bool close) => Highlight.Show(bodyRenderer, close);
 
     // Service, payment and leaving ------------------------------------------------------------
 
@@ -399,8 +386,8 @@ public class CustomerController : Script
         SfxPlayer.instance.PlaySfx(13);
         currentCustomerPatience = customerPatience;
         patienceBarFgPivot.transform.localScale = new Vector3(1f, 1f, 100f);
-        int left = Store.GetInt("AvailableCandy", 0) - 1;
-        Store.SetInt("AvailableCandy", left < 0 ? 0 : left);
+        int left = RestaurantStore.AvailableCandy - 1;
+        RestaurantStore.AvailableCandy = left < 0 ? 0 : left;
     }
 
     /// <summary>The payment: product, drink, time bonus and the kitchen extras' bonus.</summary>
@@ -409,9 +396,9 @@ public class CustomerController : Script
         moodIndex = 2;
         int bonus = Mathf.RoundToInt(customerPatience - (Time.time - creationTime));
         if (bonus < 0) bonus = 0;
-        int shop = (Store.GetInt("shopItem-1", 0) == 1 ? 4 : 0)
-                 + (Store.GetInt("shopItem-2", 0) == 1 ? 7 : 0)
-                 + (Store.GetInt("shopItem-3", 0) == 1 ? 10 : 0);
+        int shop = (RestaurantStore.getShopItem(1) == 1 ? 4 : 0)
+                 + (RestaurantStore.getShopItem(2) == 1 ? 7 : 0)
+                 + (RestaurantStore.getShopItem(3) == 1 ? 10 : 0);
         int main = isOnlyAskingForDrink ? 0 : availableProducts[customerNeeds].GetComponent<ProductManager>().price;
         int side = 0;
         if (customerSideReq != -1)

@@ -13,10 +13,10 @@ public class EnvironmentManager : Script
 
     protected override void Awake()
     {
-        string mode = Store.HasKey("gameMode") ? Store.GetString("gameMode", "") : "FREEPLAY";
+        string mode = RestaurantStore.GameModeOrFreeplay;
         int count = availableEnvironments == null ? 0 : availableEnvironments.Length;
-        if (mode == "FREEPLAY") envID = Random.Range(0, count);
-        else if (mode == "CAREER") envID = Store.GetInt(envPrefsKey, 0);
+        if (mode == RestaurantStore.Freeplay) envID = Random.Range(0, count);
+        else if (mode == RestaurantStore.Career) envID = Store.GetInt(envPrefsKey, 0);
 
         // A stored backdrop that does not exist (an older or damaged save) shows the first one.
         if (envID < 0 || envID >= count) envID = 0;

@@ -1,5 +1,3 @@
-[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tavolune.Tests")]
-
 namespace Tavolune;
 
 /// <summary>
@@ -92,7 +90,6 @@ public class MainGameController : Script
     int shownMoney = int.MinValue, shownGoal = int.MinValue, shownClock = int.MinValue, shownCountdown = -1;
     WaitForSeconds rhythmWait;
     bool freeplayGoalAnnounced;
-    readonly List<GameObject> found = new(4);
 
     protected override void Awake()
     {
@@ -119,24 +116,24 @@ public class MainGameController : Script
 
         if (additionalItems != null)
             for (int i = 0; i < additionalItems.Length; i++)
-                if (additionalItems[i] != null) additionalItems[i].SetActive(Store.GetInt("shopItem-" + (i + 1), 0) == 1);
+                if (additionalItems[i] != null) additionalItems[i].SetActive(RestaurantStore.getShopItem(i + 1) == 1);
 
-        gameMode = Store.HasKey("gameMode") ? Store.GetString("gameMode", "FREEPLAY") : "FREEPLAY";
+        gameMode = RestaurantStore.GameModeOrFreeplay;
         availableTime = 0;
-        if (gameMode == "FREEPLAY")
+        if (gameMode == RestaurantStore.Freeplay)
         {
             gameTime = 0f;
             requiredBalance = freeplayGoalBallance;
             canUseCandy = true;
         }
-        else if (gameMode == "CAREER")
+        else if (gameMode == RestaurantStore.Career)
         {
-            requiredBalance = Store.GetInt("careerGoalBallance", 0);
-            availableTime = Store.GetInt("careerAvailableTime", 0);
-            canUseCandy = Store.GetInt("canUseCandy", 0) == 1;
+            requiredBalance = RestaurantStore.careerGoalBallance;
+            availableTime = RestaurantStore.careerAvailableTime;
+            canUseCandy = RestaurantStore.canUseCandy == 1;
         }
 
-        if (Store.GetInt("IsTutorial", 0) == 1)
+        if (RestaurantStore.IsTutorial == 1)
         {
             isTutorial = true;
             if (tutorialModeIndicatorUI != null) tutorialModeIndicatorUI.SetActive(true);
@@ -226,12 +223,12 @@ public class MainGameController : Script
         }
 
         int c;
-        if (gameMode == "FREEPLAY")
+        if (gameMode == RestaurantStore.Freeplay)
         {
             gameTime = Time.timeSinceLevelLoad;
             c = Mathf.CeilToInt(Time.timeSinceLevelLoad);
         }
-        else if (gameMode == "CAREER")
+        else if (gameMode == RestaurantStore.Career)
         {
             gameTime = availableTime - Time.timeSinceLevelLoad;
             c = Mathf.CeilToInt(gameTime);
@@ -319,10 +316,10 @@ public class MainGameController : Script
     /// <summary>Every customer that can still be served leaves now.</summary>
     public void ForceCustomersToLeave()
     {
-        GameObject.FindGameObjectsWithTag("customer", found);
-        for (int i = 0; i < found.Count; i++)
+        var present = Customers.All();
+        for (int i = 0; i < present.Count; i++)
         {
-            var cc = found[i].GetComponent<CustomerController>();
+            var cc = present[i].GetComponent<CustomerController>();
             if (cc != null) StartCoroutine(cc.leave());
         }
     }
@@ -338,7 +335,7 @@ public class MainGameController : Script
         if (gameIsFinished) return;
         bool goalMet = totalMoneyMade >= requiredBalance;
 
-        if (gameMode == "CAREER")
+        if (gameMode == RestaurantStore.Career)
         {
             // The goal met in the very frame the clock runs out was met within the time allowed:
             // the money of that frame came in before the clock passed zero, so it is a win.
@@ -347,7 +344,7 @@ public class MainGameController : Script
             if (gameIsFinished) return;
         }
 
-        if (gameMode == "FREEPLAY")
+        if (gameMode == RestaurantStore.Freeplay)
         {
             // Heard once each time the goal becomes met (again after the money fell below it).
             if (goalMet && !freeplayGoalAnnounced)
@@ -383,8 +380,8 @@ public class MainGameController : Script
     {
         SetLabel(endPanelLabelUI, "成功!");
         saveCareerProgress();
-        int prize = Store.GetInt("careerPrize", 0);
-        Store.SetInt("PlayerMoney", Store.GetInt("PlayerMoney", 0) + prize);
+        int prize = RestaurantStore.careerPrize;
+        RestaurantStore.PlayerMoney += prize;
         if (prizeUI != null)
         {
             prizeUI.text = "+" + prize;
@@ -395,7 +392,7 @@ public class MainGameController : Script
         ShowEndPanel(GetLevelStars());
         SfxPlayer.instance.PlaySfx(7);
         // The latest win counts on the career map, better or worse than the one before.
-        Store.SetFloat("Level-" + Store.GetInt("careerLevelID", 0), Time.timeSinceLevelLoad);
+        RestaurantStore.setLevelTime(RestaurantStore.careerLevelID, Time.timeSinceLevelLoad);
         // A win is kept at once, not only when the scene changes.
         Store.Save();
     }
@@ -455,9 +452,9 @@ public class MainGameController : Script
     /// <summary>A win of the furthest open mission opens the next one; a replay of an earlier one changes nothing.</summary>
     void saveCareerProgress()
     {
-        int levelId = Store.GetInt("careerLevelID", 0);
-        int advance = Store.GetInt("userLevelAdvance", 0);
-        if (advance < levelId) Store.SetInt("userLevelAdvance", advance + 1);
+        int levelId = RestaurantStore.careerLevelID;
+        int advance = RestaurantStore.userLevelAdvance;
+        if (advance < levelId) RestaurantStore.userLevelAdvance = advance + 1;
     }
 
     // Pause ---------------------------------------------------------------------------------------

@@ -8,7 +8,7 @@ public class MoneyController : Script
 
     protected override void Awake()
     {
-        availableMoney = Store.GetInt("PlayerMoney", 0);
+        availableMoney = RestaurantStore.PlayerMoney;
         if (playerCoinUI != null) playerCoinUI.text = availableMoney.ToString();
     }
 
@@ -25,8 +25,8 @@ public class MoneyController : Script
         if (cpp.itemIndex < 1 || cpp.itemIndex > 3) yield break;
         // Coins may have come in since the screen opened (the shop's 500-coin video), so the pack
         // adds to what is stored now rather than to the total read at the start.
-        availableMoney = Store.GetInt("PlayerMoney", 0) + cpp.itemValue;
-        Store.SetInt("PlayerMoney", availableMoney);
+        availableMoney = RestaurantStore.PlayerMoney + cpp.itemValue;
+        RestaurantStore.PlayerMoney = availableMoney;
         if (playerCoinUI != null) playerCoinUI.text = availableMoney.ToString();
         if (SfxPlayer.instance != null) SfxPlayer.instance.PlaySfx(2);
         yield return new WaitForSeconds(0.4f);

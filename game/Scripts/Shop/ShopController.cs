@@ -12,7 +12,7 @@ public class ShopController : Script
 
     protected override void Awake()
     {
-        if (playerCoinUI != null) playerCoinUI.text = Store.GetInt("PlayerMoney", 0).ToString();
+        if (playerCoinUI != null) playerCoinUI.text = RestaurantStore.PlayerMoney.ToString();
         if (totalItemsForSale == null) return;
         for (int i = 0; i < totalItemsForSale.Length; i++)
         {
@@ -34,12 +34,12 @@ public class ShopController : Script
 
     IEnumerator PurchaseItem(ShopItemProperties sip)
     {
-        int money = Store.GetInt("PlayerMoney", 0);
+        int money = RestaurantStore.PlayerMoney;
         if (money >= sip.itemPrice)
         {
-            Store.SetInt("PlayerMoney", money - sip.itemPrice);
-            if (!sip.canBuyMultipleTimes) Store.SetInt(ShopItemProperties.OwnedKey(sip.itemIndex), 1);
-            if (sip.itemIndex == 4) Store.SetInt("AvailableCandy", Store.GetInt("AvailableCandy", 0) + 5);
+            RestaurantStore.PlayerMoney = money - sip.itemPrice;
+            if (!sip.canBuyMultipleTimes) RestaurantStore.setShopItem(sip.itemIndex, 1);
+            if (sip.itemIndex == 4) RestaurantStore.AvailableCandy += 5;
             yield return WaitForEndOfFrame.Instance;
             SceneManager.LoadScene(SceneManager.ActiveName);
             yield break;
@@ -50,8 +50,8 @@ public class ShopController : Script
 
     void NotEnoughCoinsReward()
     {
-        int value = Store.GetInt("PlayerMoney", 0) + 500;
+        int value = RestaurantStore.PlayerMoney + 500;
         if (playerCoinUI != null) playerCoinUI.text = value.ToString();
-        Store.SetInt("PlayerMoney", value);
+        RestaurantStore.PlayerMoney = value;
     }
 }

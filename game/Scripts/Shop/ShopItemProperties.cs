@@ -20,7 +20,7 @@ public class ShopItemProperties : Script
     }
 
     /// <summary>The store key that records the item as bought.</summary>
-    public static string OwnedKey(int index) => "shopItem-" + index;
+    public static string OwnedKey(int index) => RestaurantStore.ShopItemKey(index);
 
-    public static bool IsOwned(int index) => Store.GetInt(OwnedKey(index), 0) == 1;
+    public static bool IsOwned(int index) => RestaurantStore.getShopItem(index) == 1;
 }

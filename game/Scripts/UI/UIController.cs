@@ -34,7 +34,7 @@ public class UIController : Script
 
     protected override void Start()
     {
-        if (PlayerCoins != null) PlayerCoins.text = Store.GetInt("PlayerMoney", 0).ToString();
+        if (PlayerCoins != null) PlayerCoins.text = RestaurantStore.PlayerMoney.ToString();
     }
 
     protected override void Update()
@@ -64,8 +64,8 @@ public class UIController : Script
     {
         if (DelayedLoadUnderWay) return;
         ClickSound();
-        Store.SetString("gameMode", "CAREER");
-        Store.SetInt("IsTutorial", 0);
+        RestaurantStore.gameMode = RestaurantStore.Career;
+        RestaurantStore.IsTutorial = 0;
         StartDelayedLoad("LevelSelection");
     }
 
@@ -79,8 +79,8 @@ public class UIController : Script
     void FreePlayReward()
     {
         ClickSound();
-        Store.SetString("gameMode", "FREEPLAY");
-        Store.SetInt("IsTutorial", 0);
+        RestaurantStore.gameMode = RestaurantStore.Freeplay;
+        RestaurantStore.IsTutorial = 0;
         StartDelayedLoad("Game");
     }
 
@@ -89,9 +89,9 @@ public class UIController : Script
         if (DelayedLoadUnderWay) return;
         if (AdsManager.Instance != null) AdsManager.Instance.showInser();
         ClickSound();
-        Store.SetString("gameMode", "FREEPLAY");
-        Store.SetInt("AvailableCandy", Store.GetInt("AvailableCandy", 0) + 3);
-        Store.SetInt("IsTutorial", 1);
+        RestaurantStore.gameMode = RestaurantStore.Freeplay;
+        RestaurantStore.AvailableCandy += 3;
+        RestaurantStore.IsTutorial = 1;
         StartDelayedLoad("Game");
     }
 
@@ -103,8 +103,8 @@ public class UIController : Script
 
     void CoinPackReward()
     {
-        int money = Store.GetInt("PlayerMoney", 0) + 500;
-        Store.SetInt("PlayerMoney", money);
+        int money = RestaurantStore.PlayerMoney + 500;
+        RestaurantStore.PlayerMoney = money;
         if (PlayerCoins != null) PlayerCoins.text = money.ToString();
     }
 

@@ -16,23 +16,37 @@ public class HiddenPartsWindowTests
 
     const string Agreed = "{\"version\":1,\"entries\":{\"has_agree\":{\"t\":\"i\",\"v\":1},\"food_num0\":{\"t\":\"i\",\"v\":20}}}";
 
-    [Theory]
-    [InlineData("GameNew")] // the tea shop: backdrop, worktop and counter laid over each other, the window filled
-    [InlineData("Game")]    // the kitchen: a tall field with patterned bars beside it
-    [InlineData("LevelSelection")] // the career map: a scrolled, clipped list of missions
-    [InlineData("Shop")]    // the shop: clipped rows and their prices
-    public void LeavingOutHiddenPartsChangesNoPixel(string scene)
+    [WindowTheory]
+    // The tea shop: backdrop, worktop and counter laid over each other, the window filled; busy from 12 s
+    // after its load (three customers have come), a cup at every station.
+    [InlineData("GameNew", 840)]
+    // The kitchen: a tall field with patterned bars beside it; busy from 5.5 s after its load.
+    [InlineData("Game", 480)]
+    [InlineData("LevelSelection", 400)] // the career map: a scrolled, clipped list of missions
+    [InlineData("Shop", 400)]           // the shop: clipped rows and their prices
+    public void LeavingOutHiddenPartsChangesNoPixel(string scene, int shotAt)
     {
+        bool busy = scene is "GameNew" or "Game";
         string reference = Path.Combine(Path.GetTempPath(), "tavolune-reference-" + Guid.NewGuid().ToString("N")[..12] + ".png");
-        var args = new[] { "--busy", "--goto", scene, "--fixed-dt", "0.0166667", "--frames", "420", "--screenshot-at", "400", "--reference-screenshot", reference };
-        using var run = WindowRun.Open(output, "hidden parts of " + scene, Agreed, args, findWindow: false);
-        if (run == null) return;
+        // Frames of a fixed length, as fast as the window draws them: the same picture on any machine.
+        var args = new[] { "--goto", scene, "--fixed-dt", "0.0166667", "--uncapped", "--frames", (shotAt + 20).ToString(),
+            "--screenshot-at", shotAt.ToString(), "--reference-screenshot", reference };
+        using var run = WindowRun.Open(output, "hidden parts of " + scene, Agreed, args, findWindow: false, busy ? WindowRun.BusyGame : WindowRun.Game);
         try
         {
             run.Play(() =>
             {
                 Assert.Equal(0, run.WaitForEnd(seconds: 120));
-                Assert.Contains("First frame of " + scene, run.GameLog);
+                var log = run.GameLog;
+                Assert.Contains("First frame of " + scene, log);
+                if (busy)
+                {
+                    // The frames compared are of the busy scene.
+                    int setUp = log.IndexOf("Busy scene set up: " + scene, StringComparison.Ordinal);
+                    int shot = log.IndexOf("Screenshot saved: ", StringComparison.Ordinal);
+                    Assert.True(setUp >= 0, "the busy scene was never set up");
+                    Assert.True(shot > setUp, "the screenshot was taken before the busy scene was set up");
+                }
                 Assert.False(ScreenshotCheck.Measure(run.ScreenshotPath).LooksBlank, "the last frame looks blank");
 
                 var (w, h, bpp, shown) = ScreenshotCheck.Pixels(run.ScreenshotPath);

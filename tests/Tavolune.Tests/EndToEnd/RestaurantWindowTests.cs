@@ -90,11 +90,10 @@ public class RestaurantWindowTests
 
     static int Money(ProbeSnapshot s) => int.TryParse(s.Find("HUD/MoneyPlaque/MoneyText")?.Info, out int m) ? m : -1;
 
-    [Fact]
+    [WindowFact]
     public void FreePlayAfterTheVideoBuildABurgerOnAPlateAndGetPaid()
     {
         using var run = WindowRun.Open(output, "the restaurant run", AgreedStore);
-        if (run == null) return;
         run.Play(() =>
         {
             // Free play costs a watched video: the offer, then the host's five-second card.

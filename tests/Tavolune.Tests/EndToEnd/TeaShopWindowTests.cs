@@ -62,11 +62,10 @@ public class TeaShopWindowTests
         public bool ShowsVerdict => HasMark(0) || HasMark(1) || HasMark(2) || MoneyLabel != null;
     }
 
-    [Fact]
+    [WindowFact]
     public void FirstStartAgreeOpenTheShopServeOneCupAndQuitToTheMenu()
     {
         using var run = WindowRun.Open(output, "the tea shop run");
-        if (run == null) return;
         run.Play(() =>
         {
             // First start: nothing saved yet, so the consent dialog covers the menu.

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Xunit.Abstractions;
@@ -27,13 +26,15 @@ public sealed class WindowRun : IDisposable
     readonly ITestOutputHelper output;
     readonly string title;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    readonly StringBuilder gameOutput = new(), xvfbOutput = new();
-    Process xvfb, game;
+    readonly StringBuilder gameOutput = new();
+    VirtualScreen screen;
+    Process game;
     int windowX, windowY;
     bool passed;
     ProbeSnapshot last = ProbeSnapshot.Parse("");
 
-    public int Display { get; private set; } = -1;
+    /// <summary>The display the game runs on (DISPLAY), or null before it is started.</summary>
+    public string Display => screen?.Name;
     public string Folder { get; }
     public string StorePath => Path.Combine(Folder, "store.json");
     public string ProbePath => Path.Combine(Folder, "probe.txt");
@@ -54,31 +55,31 @@ public sealed class WindowRun : IDisposable
 
     /// <summary>
     /// Starts a display and the game on it, with <paramref name="storeJson"/> as its save file
-    /// (null: no save file, a first start). Null when the machine has no Xvfb or xdotool: under CI
-    /// (CI=true) that is a failure; elsewhere the test notes it in its output and passes.
+    /// (null: no save file, a first start). A machine without Xvfb or xdotool fails the test: the
+    /// window tests' attributes (<see cref="WindowFactAttribute"/>) skip them there, except under CI.
     /// </summary>
     public static WindowRun Open(ITestOutputHelper output, string title, string storeJson = null) =>
         Open(output, title, storeJson, null, findWindow: true);
 
+    /// <summary>The program players start.</summary>
+    public const string Game = "Tavolune";
+    /// <summary>The development build whose tea-shop days and kitchen levels fill with work once settled.</summary>
+    public const string BusyGame = "Tavolune.BusyGame";
+
     /// <summary>As <see cref="Open(ITestOutputHelper, string, string)"/>, with more options for the game;
-    /// without <paramref name="findWindow"/> the run does not wait to see the window (a run that ends by itself).</summary>
-    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson, IEnumerable<string> gameArgs, bool findWindow)
+    /// without <paramref name="findWindow"/> the run does not wait to see the window (a run that ends by itself).
+    /// <paramref name="program"/> is <see cref="Game"/> or <see cref="BusyGame"/>.</summary>
+    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson, IEnumerable<string> gameArgs, bool findWindow, string program = Game)
     {
-        var missing = MissingTools();
-        if (missing.Count > 0)
-        {
-            string why = "the window runs need " + string.Join(" and ", missing) + " (apt-get install xvfb xdotool)";
-            if (Environment.GetEnvironmentVariable("CI") == "true") throw new XunitException(why + ", which CI must have");
-            output.WriteLine("NOT RUN: " + why + "; outside CI this test passes without playing.");
-            return null;
-        }
+        if (WindowMachine.Problem() is { } why)
+            throw new XunitException(why + (WindowMachine.UnderCI ? ", which CI must have" : "; mark the test [WindowFact] or [WindowTheory] to skip it here"));
 
         var run = new WindowRun(output, title);
         try
         {
             if (storeJson != null) File.WriteAllText(run.StorePath, storeJson);
             run.StartDisplay();
-            run.StartGame(gameArgs);
+            run.StartGame(program, gameArgs);
             if (findWindow) run.FindWindow();
             return run;
         }
@@ -90,65 +91,19 @@ public sealed class WindowRun : IDisposable
         }
     }
 
-    static List<string> MissingTools()
-    {
-        var missing = new List<string>();
-        foreach (var tool in new[] { "Xvfb", "xdotool" })
-            if (FindOnPath(tool) == null) missing.Add(tool);
-        return missing;
-    }
-
-    static string FindOnPath(string tool)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var p = Path.Combine(dir, tool);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-
-    /// <summary>A display number nobody holds (no lock file, no socket) between 90 and 199; a
-    /// number lost to a parallel run at the last moment makes Xvfb exit, and the next is tried.</summary>
+    /// <summary>A virtual screen of the run's own (Xvfb picks a free display and says which).</summary>
     void StartDisplay()
     {
-        int failures = 0;
-        int first = 90 + Environment.ProcessId % 50;
-        for (int k = 0; k < 110; k++)
-        {
-            int n = 90 + (first - 90 + k) % 110;
-            string socket = "/tmp/.X11-unix/X" + n;
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists(socket)) continue;
-
-            lock (xvfbOutput) xvfbOutput.Clear();
-            var p = Launch("Xvfb", new[] { ":" + n, "-screen", "0", ScreenWidth + "x" + ScreenHeight + "x24", "-nolisten", "tcp" }, null, xvfbOutput);
-            var until = clock.Elapsed + TimeSpan.FromSeconds(15);
-            while (!p.HasExited && !File.Exists(socket) && clock.Elapsed < until) Thread.Sleep(25);
-            if (p.HasExited)
-            {
-                p.Dispose();
-                if (++failures >= 8) lock (xvfbOutput) throw new InvalidOperationException("Xvfb keeps failing to start:\n" + xvfbOutput);
-                continue;
-            }
-            if (!File.Exists(socket))
-            {
-                Terminate(p, 2);
-                throw new InvalidOperationException("Xvfb :" + n + " did not open its socket in 15 s:\n" + xvfbOutput);
-            }
-            xvfb = p;
-            Display = n;
-            Note("display :" + n);
-            return;
-        }
-        throw new InvalidOperationException("no free X display number between 90 and 199");
+        screen = VirtualScreen.Start(ScreenWidth, ScreenHeight);
+        Note("display " + screen.Name);
     }
 
-    void StartGame(IEnumerable<string> extra)
+    void StartGame(string program, IEnumerable<string> extra)
     {
         string dir = AppContext.BaseDirectory;
-        string dll = Path.Combine(dir, "Tavolune.dll");
-        if (!File.Exists(dll)) throw new InvalidOperationException("Tavolune.dll was not built next to the tests (" + dir + ")");
-        if (!File.Exists(Path.Combine(dir, "Tavolune.runtimeconfig.json"))) throw new InvalidOperationException("Tavolune.runtimeconfig.json is missing in " + dir);
+        string dll = Path.Combine(dir, program + ".dll");
+        if (!File.Exists(dll)) throw new InvalidOperationException(program + ".dll was not built next to the tests (" + dir + ")");
+        if (!File.Exists(Path.Combine(dir, program + ".runtimeconfig.json"))) throw new InvalidOperationException(program + ".runtimeconfig.json is missing in " + dir);
 
         var args = new List<string> { dll, "--store", StorePath, "--probe", ProbePath, "--log", LogPath, "--screenshot", ScreenshotPath,
             "--size", ScreenWidth + "x" + ScreenHeight };
@@ -162,7 +117,7 @@ public sealed class WindowRun : IDisposable
         if (extra != null) args.AddRange(extra);
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        game = Launch(dotnet, args, new Dictionary<string, string> { ["DISPLAY"] = ":" + Display }, gameOutput);
+        game = Launch(dotnet, args, new Dictionary<string, string> { ["DISPLAY"] = Display }, gameOutput);
         Note("game started (process " + game.Id + ")");
     }
 
@@ -365,7 +320,7 @@ public sealed class WindowRun : IDisposable
     }
 
     public string Xdotool(double seconds, params string[] args) =>
-        RunTool("xdotool", args, seconds, new Dictionary<string, string> { ["DISPLAY"] = ":" + Display });
+        RunTool("xdotool", args, seconds, new Dictionary<string, string> { ["DISPLAY"] = Display });
 
     // The end ------------------------------------------------------------------------------------
 
@@ -374,7 +329,7 @@ public sealed class WindowRun : IDisposable
     public int Stop(double seconds = 40)
     {
         if (game == null) throw new InvalidOperationException("no game was started");
-        if (!game.HasExited) SendSignal(game.Id, SigTerm);
+        if (!game.HasExited) Signals.Send(game.Id, Signals.Term);
         if (!game.WaitForExit(TimeSpan.FromSeconds(seconds)))
             throw new XunitException("the game did not end within " + seconds + " s of SIGTERM");
         game.WaitForExit(); // the rest of its output
@@ -448,8 +403,7 @@ public sealed class WindowRun : IDisposable
         sb.Append("--- game log ---\n").Append(log.Length > 0 ? Tail(log, 400) : "(none)").Append('\n');
         lock (gameOutput)
             if (log.Length == 0 && gameOutput.Length > 0) sb.Append("--- game output ---\n").Append(Tail(gameOutput.ToString(), 200)).Append('\n');
-        lock (xvfbOutput)
-            if (xvfbOutput.Length > 0) sb.Append("--- Xvfb ---\n").Append(Tail(xvfbOutput.ToString(), 40)).Append('\n');
+        if (screen?.Output is { Length: > 0 } xvfbOutput) sb.Append("--- Xvfb ---\n").Append(Tail(xvfbOutput, 40)).Append('\n');
         return sb.ToString();
     }
 
@@ -463,16 +417,12 @@ public sealed class WindowRun : IDisposable
     {
         if (game != null)
         {
-            if (!game.HasExited) Terminate(game, 10);
+            if (!game.HasExited) Signals.Terminate(game, 10);
             game.Dispose();
             game = null;
         }
-        if (xvfb != null)
-        {
-            if (!xvfb.HasExited) Terminate(xvfb, 5);
-            xvfb.Dispose();
-            xvfb = null;
-        }
+        screen?.Dispose();
+        screen = null;
         // TAVOLUNE_KEEP_RUNS=1 keeps the files of passed runs too, to look at their last frames.
         if (passed && Environment.GetEnvironmentVariable("TAVOLUNE_KEEP_RUNS") != "1")
         {
@@ -517,29 +467,6 @@ public sealed class WindowRun : IDisposable
         if (p.ExitCode != 0) throw new XunitException(file + " " + string.Join(' ', args) + " failed (" + p.ExitCode + "): " + output);
         lock (output) return output.ToString();
     }
-
-    /// <summary>SIGTERM, then SIGKILL if it is still there after <paramref name="seconds"/>.</summary>
-    static void Terminate(Process p, double seconds)
-    {
-        try
-        {
-            SendSignal(p.Id, SigTerm);
-            if (!p.WaitForExit(TimeSpan.FromSeconds(seconds))) p.Kill(true);
-            p.WaitForExit(TimeSpan.FromSeconds(5));
-        }
-        catch (InvalidOperationException) { } // already gone
-    }
-
-    const int SigTerm = 15;
-
-    static void SendSignal(int pid, int signal)
-    {
-        if (kill(pid, signal) != 0 && Marshal.GetLastPInvokeError() != 3 /* ESRCH: gone already */)
-            throw new InvalidOperationException("kill(" + pid + ", " + signal + ") failed with errno " + Marshal.GetLastPInvokeError());
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int kill(int pid, int sig);
 
     sealed class WaitTimedOut : XunitException
     {

@@ -64,6 +64,39 @@ public class KitchenItemTests
     }
 
     [Fact]
+    public void ASourceMakesItsItemOnRequestAsAPressWouldWithoutThePressesRules()
+    {
+        using var k = new Kitchen();
+        k.Open();
+        var plate = Kitchen.Plate(1);
+        var ready = Kitchen.Source(4).GetComponent<IngredientsController>().CreateItem(plate.transform.position + new Vector3(0f, 0.2f, -0.5f));
+        var raw = Kitchen.Source(2).GetComponent<IngredientsController>().CreateItem(Kitchen.Grill.transform.position + new Vector3(0f, 0f, -0.5f));
+
+        var r = ready.GetComponent<ProductMover>();
+        Assert.Equal(("Ingredient-Type-04", "deliveryQueueItem", 4, false), (ready.name, ready.tag, r.factoryID, r.needsProcess));
+        Assert.False(ready.GetComponent<MeshCollider>().enabled);
+        Assert.Equal(new Vector3(0.085f, 0.01f, 0.05f), ready.transform.localScale);
+        var w = raw.GetComponent<ProductMover>();
+        Assert.Equal(("Ingredient-Type-02-RAW", "rawIngredient", 2, true, "grill"), (raw.name, raw.tag, w.factoryID, w.needsProcess, w.processorTag));
+        Assert.True(raw.GetComponent<MeshCollider>().enabled);
+        Assert.Equal(new Vector3(0.085f, 0.01f, 0.06f), raw.transform.localScale);
+        // No lock, no pick-up sound, no cool-down: the sources answer a press at once.
+        Assert.False(IngredientsController.itemIsInHand);
+        Assert.Equal(0, k.Sound(5));
+
+        // With the pointer up, both land where they were put in their first frame.
+        k.Step();
+        Assert.Equal(new[] { 4 }, plate.deliveryQueueItemsContent);
+        Assert.Same(plate.transform, ready.transform.parent);
+        Assert.Same(Kitchen.Grill.transform, raw.transform.parent);
+        Assert.True(Kitchen.GrillState.isOn);
+
+        k.Press(Kitchen.SourceAt(4));
+        Assert.NotNull(Kitchen.LooseItem());
+        k.Release();
+    }
+
+    [Fact]
     public void SourcesRefuseWhileClosedWhileHoldingAndWhileCoolingDown()
     {
         using var k = new Kitchen();

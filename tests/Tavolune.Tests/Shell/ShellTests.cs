@@ -139,6 +139,38 @@ public class StoreAccessorTests
         Assert.Equal(1, onDisk.GetInt("place_open2"));
         Assert.Equal(5, onDisk.GetInt("totalMoney"));
     }
+
+    [Fact]
+    public void RestaurantAccessorsUseTheGamesKeysAndLeaveTheFlushToTheStore()
+    {
+        using var g = new GameHost();
+        Assert.Equal(("", RestaurantStore.Freeplay), (RestaurantStore.gameMode, RestaurantStore.GameModeOrFreeplay));
+        Assert.Equal(0, RestaurantStore.PlayerMoney);
+        Assert.Equal(95f, RestaurantStore.getLevelTime(3, 95f));
+
+        RestaurantStore.PlayerMoney = 250;
+        RestaurantStore.gameMode = RestaurantStore.Career;
+        RestaurantStore.AvailableCandy = 4;
+        RestaurantStore.userLevelAdvance = 2;
+        RestaurantStore.setCareerProduct(1, 7);
+        RestaurantStore.setCareerProduct(40, 3);
+        RestaurantStore.setLevelTime(12, 61.5f);
+        RestaurantStore.setShopItem(2, 1);
+        RestaurantStore.setShopItem(11, 1);
+
+        var written = Store.Current;
+        Assert.Equal(250, written.GetInt("PlayerMoney"));
+        Assert.Equal("CAREER", written.GetString("gameMode"));
+        Assert.Equal(4, written.GetInt("AvailableCandy"));
+        Assert.Equal(2, written.GetInt("userLevelAdvance"));
+        Assert.Equal((7, 3), (written.GetInt("careerProduct_1"), written.GetInt("careerProduct_40")));
+        Assert.Equal(61.5f, written.GetFloat("Level-12"));
+        Assert.Equal((1, 1), (written.GetInt("shopItem-2"), written.GetInt("shopItem-11")));
+        Assert.Equal(RestaurantStore.Career, RestaurantStore.GameModeOrFreeplay);
+
+        // None of these writes is flushed by the game itself.
+        Assert.False(new KeyValueStore(g.Host.StorePath).HasKey("PlayerMoney"));
+    }
 }
 
 public class SoundAndToggleTests

@@ -1,0 +1,339 @@
+using Tavolune;
+
+/// <summary>
+/// A cup. The three stack cups never leave the stack: dragging one onto a free dispenser makes
+/// a working cup there that fills with the dispenser's drink, then goes to the counter for
+/// toppings and ice, into the sealing machine, maybe onto a placement point, and finally to a
+/// waiting customer. A drop that is not accepted sends the cup back to where it stood.
+/// </summary>
+public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>Cup size: 0 small, 1 middle, 2 big.</summary>
+    public int bei_index;
+    public RectTransform rectTransform;
+    Vector2 offset;
+
+    /// <summary>Drink kind: the dispenser that filled the cup.</summary>
+    public int shui_index;
+    /// <summary>1 with ice.</summary>
+    public int bing_index;
+    /// <summary>Quality score: 2 for a plain cup, plus 0.4 to 0.8 per topping.</summary>
+    public float food_value = 2;
+    public int food_num;
+
+    // What the cup is over while it is carried (-1 / null: nothing).
+    int drag_index = -1;
+    int tai_index = -1;
+    int fk_index = -1;
+    int place_index = -1;
+    SpNpc target_npc;
+
+    public Image img_tea;
+    public Image img_water;
+    public GameObject img_gai;
+    public Color32[] water_color;
+    public Vector3 offset_bei;
+    public Vector3 offset_place;
+
+    /// <summary>One of <see cref="CupState"/>: 0 stack cup, 1 filling, 2 filled, 3 on the counter,
+    /// 4 in the sealing machine, 5 sealed, 6 sealed and parked on a placement point.</summary>
+    public int bei_state;
+    float counter_shui;
+    public int make_shui_index = -1;
+    public int make_tai_index = -1;
+    public int make_place_index = -1;
+
+    bool dragging;
+
+    const string TagShui = "shui", TagTai = "tai", TagFengkou = "fengkou", TagPlace = "place", TagNpc = "npc";
+
+    protected override void Awake()
+    {
+        if (rectTransform == null) rectTransform = transform as RectTransform;
+        Init();
+    }
+
+    /// <summary>Back to an empty cup; size, drink and the scene's values stay.</summary>
+    public void Init()
+    {
+        img_tea.gameObject.SetActive(false);
+        img_water.gameObject.SetActive(false);
+        img_gai.SetActive(false);
+        bei_state = CupState.Stack;
+        counter_shui = 0;
+        make_shui_index = -1;
+        make_tai_index = -1;
+        make_place_index = -1;
+        bing_index = 0;
+        food_value = 2;
+        food_num = 0;
+    }
+
+    public void makeState(int index)
+    {
+        bei_state = index;
+        switch (index)
+        {
+            case CupState.Stack:
+                counter_shui = 0;
+                break;
+            case CupState.Filling:
+                counter_shui = 0;
+                img_tea.fillAmount = 0;
+                makeBeiSp();
+                img_tea.gameObject.SetActive(true);
+                if (water_color != null && shui_index >= 0 && shui_index < water_color.Length) img_water.color = water_color[shui_index];
+                img_water.gameObject.SetActive(true);
+                break;
+            case CupState.OnCounter:
+                make_shui_index = -1;
+                break;
+            case CupState.InSealer:
+                make_shui_index = -1;
+                make_tai_index = -1;
+                if (AdsManager.fengkouLevel == 1) GameManager.Instance.StartFk();
+                break;
+        }
+    }
+
+    /// <summary>Shows the drink picture for the cup's size, drink and ice.</summary>
+    public void makeBeiSp()
+    {
+        // Another size changes nothing.
+        var picture = ResManager.Instance.CupPicture(bei_index, shui_index, bing_index);
+        if (picture != null) img_tea.sprite = picture;
+    }
+
+    /// <summary>Sealed by the sealing machine: the lid goes on.</summary>
+    public void makeFengkou()
+    {
+        img_gai.SetActive(true);
+        bei_state = CupState.Sealed;
+    }
+
+    public void makeBing()
+    {
+        bing_index = 1;
+        makeBeiSp();
+    }
+
+    public void makeAddFood()
+    {
+        food_value += 0.1f * Random.Range(4, 9);
+        food_num += 1;
+    }
+
+    // Dragging ---------------------------------------------------------------------------------
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (AdsManager.GameLvUpMode || bei_state == CupState.Filling) return;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsDayOver) return;
+        dragging = true;
+        LocalPointer(e, out var local);
+        offset = rectTransform.anchoredPosition - local;
+        drag_index = -1;
+        tai_index = -1;
+        fk_index = -1;
+        place_index = -1;
+        target_npc = null;
+        transform.SetSiblingIndex(100);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        // Only a drag that was accepted when it began moves the cup (a cup that finishes
+        // filling under the pointer does not jump to it).
+        if (!dragging || AdsManager.GameLvUpMode) return;
+        LocalPointer(e, out var local);
+        rectTransform.anchoredPosition = local + offset;
+    }
+
+    void LocalPointer(PointerEventData e, out Vector2 local)
+    {
+        var parent = rectTransform.parent as RectTransform;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, e.position, e.pressEventCamera, out local);
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (!dragging) return;
+        dragging = false;
+        if (AdsManager.GameLvUpMode) return;
+        transform.SetSiblingIndex(0);
+
+        var gm = GameManager.Instance;
+        // Once the day is over nothing is sold or moved on: the cup goes back to where it stood.
+        if (gm.IsDayOver)
+        {
+            drag_index = tai_index = fk_index = place_index = -1;
+            target_npc = null;
+        }
+
+        if (bei_state >= CupState.Filled)
+        {
+            if (target_npc != null && target_npc.npc_state == NpcState.Waiting)
+            {
+                if (bei_state < CupState.Sealed) target_npc.MakeAngry(1);
+                else if (bei_index == target_npc.bei_index && shui_index == target_npc.shui_index && bing_index == target_npc.bing_index)
+                    target_npc.MakeComplete(food_value, food_num);
+                else target_npc.MakeAngry(0);
+                target_npc = null;
+                // The cup is gone with the customer: it takes no station on its way out.
+                Destroy(gameObject);
+                return;
+            }
+
+            if (bei_state == CupState.Parked)
+            {
+                MoveToPlace(make_place_index);
+            }
+            else if (bei_state == CupState.Sealed)
+            {
+                if (place_index >= 0 && gm.dealCanMovePlace(place_index))
+                {
+                    MoveToPlace(place_index);
+                    make_place_index = place_index;
+                    bei_state = CupState.Parked;
+                    return;
+                }
+                MoveTo(gm.point_fengkou);
+            }
+            else if (bei_state == CupState.InSealer)
+            {
+                MoveTo(gm.point_fengkou);
+            }
+            else if (bei_state == CupState.OnCounter)
+            {
+                if (fk_index >= 0 && gm.dealCanMoveFk())
+                {
+                    MoveTo(gm.point_fengkou);
+                    makeState(CupState.InSealer);
+                }
+                else MoveTo(gm.point_tai);
+            }
+
+            if (bei_state == CupState.Filled)
+            {
+                if (tai_index >= 0 && gm.dealCanTai())
+                {
+                    MoveTo(gm.point_tai);
+                    make_tai_index = tai_index;
+                    bei_state = CupState.OnCounter;
+                    make_shui_index = -1;
+                    gm.InitMakeFood();
+                }
+                else if (fk_index >= 0 && gm.dealCanMoveFk())
+                {
+                    MoveTo(gm.point_fengkou);
+                    makeState(CupState.InSealer);
+                }
+                else MoveTo(gm.point_shui[make_shui_index]);
+            }
+            if (bei_state != CupState.Stack) return;
+        }
+
+        if (bei_state != CupState.Stack) return;
+
+        // A stack cup: home again, and a new cup starts filling at a free dispenser under it.
+        transform.localPosition = gm.bei_point[bei_index].localPosition;
+        if (drag_index < 0 || !gm.dealCanShui(drag_index)) return;
+
+        var go = Instantiate(gm.sp_bei[bei_index].gameObject, gm.sp_layer.transform);
+        go.transform.localPosition = gm.point_shui[drag_index].localPosition + gm.sp_bei[bei_index].offset_bei;
+        go.tag = CupRegistry.CupTag;
+        var cup = go.GetComponent<SpBei>();
+        cup.Init();
+        cup.make_shui_index = drag_index;
+        cup.shui_index = drag_index;
+        cup.makeState(CupState.Filling);
+        if (SfxPlayer.instance != null) SfxPlayer.instance.PlaySfx(9);
+    }
+
+    void MoveTo(Transform point) => transform.localPosition = point.localPosition + offset_bei;
+
+    void MoveToPlace(int index)
+    {
+        var point = GameManager.Instance.point_place[index];
+        transform.localPosition = point.localPosition + offset_bei + offset_place;
+    }
+
+    // Filling ----------------------------------------------------------------------------------
+
+    protected override void FixedUpdate()
+    {
+        if (bei_state != CupState.Filling) return;
+        counter_shui += Time.fixedDeltaTime;
+        float duration = AdsManager.getShuiLvUp(make_shui_index) == 1 ? 1f : 5f;
+        img_tea.fillAmount = counter_shui / duration;
+        if (counter_shui >= duration - GameManager.TimeSlack)
+        {
+            counter_shui = 0;
+            img_tea.fillAmount = 1;
+            img_water.gameObject.SetActive(false);
+            bei_state = CupState.Filled;
+            if (SfxPlayer.instance != null) SfxPlayer.instance.StopSfx();
+        }
+    }
+
+    // Contacts ---------------------------------------------------------------------------------
+
+    protected override void OnTriggerStay2D(Collider2D other)
+    {
+        var go = other.gameObject;
+        if (go.CompareTag(TagShui))
+        {
+            var p = go.GetComponent<PointShui>();
+            if (p != null) drag_index = p.point_index;
+            Debug.Trace("drag_index = ", drag_index);
+        }
+        if (go.CompareTag(TagTai))
+        {
+            tai_index = 0;
+            Debug.Trace("tai_index = ", tai_index);
+        }
+        if (go.CompareTag(TagFengkou))
+        {
+            fk_index = 0;
+            Debug.Trace("fk_index = ", fk_index);
+        }
+        if (go.CompareTag(TagPlace))
+        {
+            var p = go.GetComponent<PointPlace>();
+            if (p != null) place_index = p.place_index;
+            Debug.Trace("place_index = ", place_index);
+        }
+        if (go.CompareTag(TagNpc))
+        {
+            // A waiting customer under the cup is the one it goes to; one who is not waiting
+            // only clears the choice if it was the chosen one (a cup may touch two customers).
+            var npc = go.GetComponent<SpNpc>();
+            if (npc != null && npc.npc_state == NpcState.Waiting) target_npc = npc;
+            else if (target_npc == npc) target_npc = null;
+        }
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        // Leaving a target forgets it only if it is the one remembered: within one physics step
+        // the cup may enter the next dispenser or point before it is told it left the last one.
+        var go = other.gameObject;
+        if (go.CompareTag(TagShui))
+        {
+            var p = go.GetComponent<PointShui>();
+            if (p == null || drag_index == p.point_index) drag_index = -1;
+        }
+        else if (go.CompareTag(TagTai)) tai_index = -1;
+        else if (go.CompareTag(TagFengkou)) fk_index = -1;
+        else if (go.CompareTag(TagPlace))
+        {
+            var p = go.GetComponent<PointPlace>();
+            if (p == null || place_index == p.place_index) place_index = -1;
+        }
+        else if (go.CompareTag(TagNpc))
+        {
+            if (target_npc == go.GetComponent<SpNpc>()) target_npc = null;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+namespace Tavolune;
+
+/// <summary>
+/// The trash bin. It watches the serving plate nearest to it and opens its door when that plate
+/// comes within reach; a plate released while it counts as close is emptied at a cost.
+/// </summary>
+public class TrashBinController : Script
+{
+    GameObject[] deliveryPlates;
+    PlateController[] plateControllers;
+    float[] distanceToPlates;
+    GameObject target;
+    /// <summary>Door looks: 0 closed, 1 open.</summary>
+    public Sprite[] state;
+    /// <summary>The nearest plate is closer than 1.0.</summary>
+    internal bool isCloseEnoughToTrashbin;
+    Renderer r;
+    float myDistance;
+
+    protected override void Awake()
+    {
+        target = null;
+        r = GetComponent<Renderer>();
+        deliveryPlates = GameObject.FindGameObjectsWithTag("serverPlate");
+        plateControllers = new PlateController[deliveryPlates.Length];
+        for (int i = 0; i < deliveryPlates.Length; i++) plateControllers[i] = deliveryPlates[i].GetComponent<PlateController>();
+        distanceToPlates = new float[deliveryPlates.Length];
+        isCloseEnoughToTrashbin = false;
+        UpdateDoorState(0);
+    }
+
+    protected override void Update()
+    {
+        var here = transform.position;
+        int index = Nearest.Of(deliveryPlates, here, distanceToPlates);
+        if (index < 0) return;
+        target = deliveryPlates[index];
+        var plate = plateControllers[index];
+        if (plate != null && plate.canDeliverOrder)
+        {
+            myDistance = Vector3.Distance(here, target.transform.position);
+            isCloseEnoughToTrashbin = myDistance < 1.0f;
+            UpdateDoorState(myDistance < 1.0f ? 1 : 0);
+        }
+    }
+
+    /// <summary>Shows the open door for 1, the closed one otherwise.</summary>
+    public void UpdateDoorState(int _state)
+    {
+        r.material.mainTexture = _state == 1 ? state[1] : state[0];
+    }
+
+    /// <summary>The smallest value and its index (as a float); the first of equal minima wins, an empty array gives (1000000, -1).</summary>
+    public Vector2 FindMinInArray(float[] _array) => Nearest.FindMinInArray(_array);
+}

@@ -1,0 +1,30 @@
+using Raylib_cs;
+
+namespace Tavolune.Engine.Desktop;
+
+/// <summary>
+/// A window that only clears itself (--blank), run the same way as the game: the yardstick for
+/// the game's start-up, frame times and memory, which the benchmark sets beside it.
+/// </summary>
+internal static class BlankWindow
+{
+    /// <summary>Runs the already open window until it is closed or <see cref="DesktopOptions.Frames"/> is reached.</summary>
+    public static void Run(DesktopOptions options)
+    {
+        int frame = 0;
+        var times = new List<double>();
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        while (!Raylib.WindowShouldClose() && (options.Frames == 0 || frame < options.Frames))
+        {
+            frame++;
+            double t0 = Raylib.GetTime();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(43, 30, 25, 255));
+            Raylib.EndDrawing();
+            times.Add((Raylib.GetTime() - t0) * 1000.0);
+            if (frame == 1) RunStatistics.ReportFirstFrame("blank window");
+        }
+        RunStatistics.ReportFrameTimes(times);
+        RunStatistics.ReportPeakMemory();
+    }
+}

@@ -1,0 +1,143 @@
+namespace Tavolune.Engine.Desktop;
+
+/// <summary>
+/// One run of the game in its window: open the window and boot the world; then, frame by frame,
+/// feed it the input, run a world frame (which paints its draw list into the window) and present
+/// it; at the end save the store, report the run and close.
+/// </summary>
+internal sealed class HostRun : IDisposable
+{
+    readonly DesktopOptions options;
+    readonly RunStatistics statistics;
+    readonly ScriptedRun script;
+    readonly GameWindow window;
+    readonly DrawList drawList = new();
+    Action<DrawList> paintScene;
+    QuitSignals signals;
+    AdHost ads;
+    WindowCanvas canvas;
+    InputFeeder input;
+    Screenshots screenshots;
+    IAudioBackend audio;
+
+    public HostRun(DesktopOptions options)
+    {
+        this.options = options;
+        statistics = new RunStatistics(options.Frames);
+        script = new ScriptedRun(options);
+        window = new GameWindow(options);
+    }
+
+    public DesktopRunStats Stats => statistics.Stats;
+
+    /// <summary>The process exit code: 0 when all went well, 2 for an unknown scene, 1 for a failure.</summary>
+    public int Run()
+    {
+        DesktopLog.Start(options.LogPath);
+        try
+        {
+            if (!SceneManager.Has(options.Scene))
+            {
+                DesktopLog.Error("There is no scene named \"" + options.Scene + "\"; the game has: " + string.Join(", ", SceneManager.Names) + ".");
+                return 2;
+            }
+            string storePath = options.StorePath ?? StorePaths.DefaultFile();
+            Store.Current = new KeyValueStore(storePath);
+            DesktopLog.Info("Saved data: " + Store.Current.FilePath);
+
+            if (!window.Open()) return 1;
+            if (options.Blank) { BlankWindow.Run(options); return 0; }
+            signals = QuitSignals.Listen();
+
+            StartGame();
+            Loop();
+            Store.Save();
+            statistics.ReportEnd(window, canvas.Sprites.RasterCount);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            DesktopLog.Error("The desktop host stopped: " + e);
+            try { Store.Save(); } catch (Exception) { /* the store reports its own failures */ }
+            return 1;
+        }
+    }
+
+    void StartGame()
+    {
+        ads = new AdHost(options.AdsObjectName);
+        canvas = new WindowCanvas(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), window, ads);
+        paintScene = canvas.PaintScene;
+        input = new InputFeeder(ads);
+        screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
+
+        // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
+        audio = RaylibAudio.Start();
+        AudioListener.Backend = audio;
+        HostBridge.Activity = ads;
+
+        window.Layout(); // the scenes are built for the window's size
+        World.Boot(options.Scene);
+    }
+
+    /// <summary>The game loop: each frame the input, a world frame that paints itself into the window, and the frame shown.</summary>
+    void Loop()
+    {
+        int frame = 0;
+        while (KeepRunning(frame))
+        {
+            frame++;
+            float dt = script.FrameStep();
+
+            // Input: the window's size and focus, then the pointer and the keys.
+            window.BeginFrame();
+            if (window.FocusChanged(out bool focused)) World.NotifyFocus(focused);
+            input.Feed(dt, window.Viewport);
+
+            // The world's frame; it paints its draw list into the window, between the bars and the ad card.
+            canvas.NextFrame();
+            statistics.StartFrameClock();
+            canvas.BeginPaint();
+            World.Frame(dt, drawList, paintScene);
+            canvas.PaintAdCard();
+            screenshots.BeforePresent(frame);
+
+            canvas.Present();
+            screenshots.AfterPresent(frame);
+            statistics.StopFrameClock(frame, ads.Active);
+            AfterFrame(frame);
+        }
+        screenshots.AfterLastFrame();
+    }
+
+    bool KeepRunning(int framesDone)
+    {
+        // Closing the window (or being told to stop) ends the game as its own quit does.
+        if (window.CloseRequested || signals.Requested || script.QuitRequested)
+        {
+            if (!Application.QuitRequested) Application.Quit();
+            return false;
+        }
+        return !Application.QuitRequested && !script.AllFramesDone(framesDone);
+    }
+
+    void AfterFrame(int frame)
+    {
+        string scene = SceneManager.ActiveName;
+        script.AfterFrame(frame, scene, statistics.FirstFrameOf(scene), window);
+        canvas.ReleaseSceneLeftBehind();
+        statistics.CountFrame(frame);
+    }
+
+    public void Dispose()
+    {
+        signals?.Dispose();
+        input?.Dispose();
+        if (HostBridge.Activity == ads) HostBridge.Activity = null;
+        if (AudioListener.Backend == audio) AudioListener.Backend = new SilentAudio();
+        (audio as IDisposable)?.Dispose();
+        canvas?.Dispose();
+        window.Dispose();
+        DesktopLog.Stop();
+    }
+}

@@ -1,0 +1,118 @@
+using Raylib_cs;
+
+namespace Tavolune.Engine.Desktop;
+
+/// <summary>
+/// What the window is painted with: the pictures and their textures, the labels and theirs, the
+/// painter of the scene's draw list and that of the stand-in ad card. A frame is painted as
+/// <see cref="BeginPaint"/> (which paints the bars), the scene, the ad card, <see cref="Present"/>.
+/// </summary>
+internal sealed class WindowCanvas : IDisposable
+{
+    readonly GameWindow window;
+    readonly AdHost ads;
+    readonly ArtLibrary art;
+    readonly SpriteTextures sprites;
+    readonly FontSet fonts;
+    readonly TextTextures texts;
+    readonly Painter painter;
+    readonly AdOverlayPainter adPainter;
+    string sceneOfLastFrame;
+    int releaseAtFrame = -1, releaseSince;
+
+    public WindowCanvas(string artFolder, GameWindow window, AdHost ads)
+    {
+        this.window = window;
+        this.ads = ads;
+        try
+        {
+            art = new ArtLibrary(artFolder);
+            if (!Directory.Exists(art.Folder)) DesktopLog.Warning("The art folder " + art.Folder + " does not exist; every picture shows as a grey box.");
+            art.StartReadingAll();
+            sprites = new SpriteTextures(art);
+            fonts = FontSet.Discover();
+            texts = new TextTextures(fonts);
+            painter = new Painter(sprites, texts);
+            adPainter = new AdOverlayPainter(texts);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public SpriteTextures Sprites => sprites;
+
+    /// <summary>Once a frame, before painting: takes in the textures made in the background and lets go of unused ones.</summary>
+    public void NextFrame()
+    {
+        double now = Raylib.GetTime();
+        sprites.BeginFrame(now);
+        texts.BeginFrame(now);
+    }
+
+    /// <summary>Starts painting a frame of the game, with the bars round the scene.</summary>
+    public void BeginPaint() =>
+        // The bars and the scene's own backdrop cover the whole window: clearing it first would
+        // only paint every pixel once more.
+        Begin(clear: !window.CoveredByBarsAndScene);
+
+    /// <summary>Starts painting the last frame again, over a cleared window.</summary>
+    public void BeginRepaint() => Begin(clear: true);
+
+    void Begin(bool clear)
+    {
+        painter.WindowWidth = window.Width;
+        painter.WindowHeight = window.Height;
+        Raylib.BeginDrawing();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (clear) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        painter.PaintBars(window.Width, window.Height, window.Viewport, SceneManager.Active?.sideDecoration);
+    }
+
+    /// <summary>Paints the scene's draw list into the viewport.</summary>
+    public void PaintScene(DrawList list) => painter.PaintScene(list, window.Viewport);
+
+    /// <summary>Paints the stand-in ad card over everything, when one is up.</summary>
+    public void PaintAdCard() => adPainter.Paint(ads, window.Width, window.Height, window.Viewport);
+
+    /// <summary>Ends the frame and shows it.</summary>
+    public void Present()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Off, the scene is painted with everything, hidden parts too (to compare pictures with).</summary>
+    public bool SkipHidden
+    {
+        get => painter.SkipHidden;
+        set => painter.SkipHidden = value;
+    }
+
+    /// <summary>
+    /// After each frame: two frames into a new scene, the textures only the scene before it drew go
+    /// (frames as the textures count them, one a painted frame).
+    /// </summary>
+    public void ReleaseSceneLeftBehind()
+    {
+        string scene = SceneManager.ActiveName;
+        int frame = sprites.Frame;
+        if (scene != sceneOfLastFrame)
+        {
+            sceneOfLastFrame = scene;
+            releaseAtFrame = frame + 2;
+            releaseSince = frame + 1;
+        }
+        if (frame == releaseAtFrame) sprites.ReleaseNotDrawnSince(releaseSince);
+    }
+
+    public void Dispose()
+    {
+        texts?.Dispose();
+        sprites?.Dispose();
+        art?.Dispose();
+        fonts?.Dispose();
+    }
+}

@@ -1,0 +1,222 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Tavolune.Engine.Desktop;
+
+/// <summary>
+/// Labels drawn by Skia into textures, one per text, size, colour, weight and outline, kept while
+/// they are shown and released a few seconds after. The alpha of the text colour is applied when
+/// drawing, so a label that fades keeps its texture.
+/// </summary>
+internal sealed class TextTextures : IDisposable
+{
+    public const double KeepSeconds = 3;
+    const int MaxEntries = 3000;
+
+    readonly struct Key : IEquatable<Key>
+    {
+        public readonly string Text;
+        public readonly float Pixels;
+        public readonly uint Rgb, Outline;
+        public readonly bool Bold;
+        /// <summary>How lines line up with each other (0 left, 1 centre, 2 right); 0 for single lines.</summary>
+        public readonly byte Column;
+
+        public Key(string text, float pixels, uint rgb, uint outline, bool bold, int column)
+        {
+            Text = text; Pixels = pixels; Rgb = rgb; Outline = outline; Bold = bold; Column = (byte)column;
+        }
+
+        public bool Equals(Key o) => Pixels == o.Pixels && Rgb == o.Rgb && Outline == o.Outline && Bold == o.Bold && Column == o.Column
+            && string.Equals(Text, o.Text, StringComparison.Ordinal);
+        public override bool Equals(object obj) => obj is Key k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(Text.GetHashCode(), Pixels, Rgb, Outline, Bold, Column);
+    }
+
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public bool HasTexture;
+        public int Width, Height;
+        public float Pad, BlockWidth, BlockHeight;
+        public double LastUsed;
+    }
+
+    readonly FontSet fonts;
+    readonly Dictionary<Key, Entry> entries = new();
+    readonly List<Key> expired = new(64);
+    readonly List<(SKTypeface face, string text)> runs = new();
+    readonly Dictionary<SKTypeface, SKFont> fontsBySize = new();
+    byte[] scratch = new byte[64 * 1024];
+    double now, nextSweep;
+
+    public TextTextures(FontSet fonts) => this.fonts = fonts;
+
+    public int Count => entries.Count;
+
+    public void BeginFrame(double time)
+    {
+        now = time;
+        if (now < nextSweep) return;
+        nextSweep = now + 1;
+        Sweep(KeepSeconds);
+    }
+
+    /// <summary>Draws a label in the box (window pixels, top-left origin). With <paramref name="shrinkToFit"/>,
+    /// a label wider than its box is drawn smaller to fit it.</summary>
+    public void Draw(string text, float boxX, float boxY, float boxWidth, float boxHeight, float fontPixels, TextAnchor alignment,
+        Color color, bool bold, Color outline, bool shrinkToFit = false)
+    {
+        if (string.IsNullOrEmpty(text) || color.a <= 0.002f) return;
+        float px = TextLayout.SizeBucket(fontPixels);
+        if (px == 0) return;
+        bool hasOutline = outline.a > 0.002f;
+        int column = text.IndexOf('\n') >= 0 ? TextLayout.Column(alignment) : 0;
+        var key = new Key(text, px, Pack(color.r, color.g, color.b, 1f), hasOutline ? Pack(outline.r, outline.g, outline.b, outline.a) : 0u, bold, column);
+        if (!entries.TryGetValue(key, out var e))
+        {
+            if (entries.Count >= MaxEntries) Sweep(0.25);
+            e = Make(text, px, color, bold, hasOutline, outline, (TextAnchor)(column + 3));
+            entries[key] = e;
+        }
+        e.LastUsed = now;
+        if (!e.HasTexture) return;
+
+        float scale = fontPixels / px;
+        if (shrinkToFit && e.BlockWidth * scale > boxWidth && e.BlockWidth > 0) scale = MathF.Max(0.01f, boxWidth / e.BlockWidth);
+        var pos = TextLayout.Place(boxX, boxY, boxWidth, boxHeight, e.BlockWidth * scale, e.BlockHeight * scale, alignment);
+        float x = pos.X - e.Pad * scale, y = pos.Y - e.Pad * scale;
+        if (MathF.Abs(scale - 1f) < 0.001f)
+        {
+            // Drawn at its own size: on whole pixels, so it stays crisp.
+            x = MathF.Round(x);
+            y = MathF.Round(y);
+        }
+        Painter.Quad(e.Texture, x, y, x + e.Width * scale, y + e.Height * scale, 0, 0, 1, 1, Painter.Premultiplied(1, 1, 1, color.a));
+    }
+
+    static uint Pack(float r, float g, float b, float a) =>
+        (uint)(Byte(r) << 24 | Byte(g) << 16 | Byte(b) << 8 | Byte(a));
+
+    static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    Entry Make(string text, float px, Color color, bool bold, bool hasOutline, Color outline, TextAnchor lineAlignment)
+    {
+        var e = new Entry { LastUsed = now };
+        string[] lines = text.Replace("\r", "").Split('\n');
+        var main = bold ? fonts.Bold : fonts.Regular;
+        bool embolden = bold && fonts.SynthesiseBold;
+
+        foreach (var f in fontsBySize.Values) f.Dispose();
+        fontsBySize.Clear();
+        var mainFont = FontFor(main, px, embolden);
+        mainFont.GetFontMetrics(out var m);
+        float ascent = -m.Ascent, descent = m.Descent;
+        float lineHeight = MathF.Max(1f, ascent + descent + MathF.Max(0f, m.Leading));
+
+        var widths = new float[lines.Length];
+        float blockWidth = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            fonts.Runs(lines[i], bold, runs);
+            float w = 0;
+            foreach (var (face, part) in runs) w += FontFor(face, px, embolden).MeasureText(part);
+            widths[i] = w;
+            blockWidth = MathF.Max(blockWidth, w);
+        }
+        float blockHeight = lineHeight * lines.Length;
+        float stroke = hasOutline ? TextLayout.OutlineWidth(px) : 0f;
+        int pad = (int)MathF.Ceiling(stroke / 2 + (embolden ? px * 0.04f : 0f) + 2f);
+        int width = Math.Clamp((int)MathF.Ceiling(blockWidth) + 2 * pad, 1, 8192);
+        int height = Math.Clamp((int)MathF.Ceiling(blockHeight) + 2 * pad, 1, 8192);
+
+        e.Pad = pad;
+        e.BlockWidth = blockWidth;
+        e.BlockHeight = blockHeight;
+        e.Width = width;
+        e.Height = height;
+        if (blockWidth <= 0) return e; // only spaces: nothing to draw
+
+        int bytes = width * height * 4;
+        if (scratch.Length < bytes) scratch = new byte[bytes];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        unsafe
+        {
+            fixed (byte* p = scratch)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, width * 4);
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                using var paint = new SKPaint { IsAntialias = true };
+                // The outline first, under the whole of the fill.
+                for (int pass = hasOutline ? 0 : 1; pass < 2; pass++)
+                {
+                    if (pass == 0)
+                    {
+                        paint.Style = SKPaintStyle.Stroke;
+                        paint.StrokeWidth = stroke;
+                        paint.StrokeJoin = SKStrokeJoin.Round;
+                        paint.Color = ToSk(outline.r, outline.g, outline.b, outline.a);
+                    }
+                    else
+                    {
+                        paint.Style = SKPaintStyle.Fill;
+                        paint.Color = ToSk(color.r, color.g, color.b, 1f);
+                    }
+                    for (int i = 0; i < lines.Length; i++)
+                    {
+                        float x = pad + TextLayout.LineOffset(blockWidth, widths[i], lineAlignment);
+                        float baseline = pad + i * lineHeight + ascent;
+                        fonts.Runs(lines[i], bold, runs);
+                        foreach (var (face, part) in runs)
+                        {
+                            var font = FontFor(face, px, embolden);
+                            canvas.DrawText(part, x, baseline, SKTextAlign.Left, font, paint);
+                            x += font.MeasureText(part);
+                        }
+                    }
+                }
+                canvas.Flush();
+            }
+        }
+        e.Texture = Rasterizer.Upload(scratch, width, height, false);
+        e.HasTexture = true;
+        return e;
+    }
+
+    SKFont FontFor(SKTypeface face, float px, bool embolden)
+    {
+        if (!fontsBySize.TryGetValue(face, out var font))
+        {
+            font = new SKFont(face, px) { Embolden = embolden, Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.Slight };
+            fontsBySize[face] = font;
+        }
+        return font;
+    }
+
+    static SKColor ToSk(float r, float g, float b, float a) => new((byte)Byte(r), (byte)Byte(g), (byte)Byte(b), (byte)Byte(a));
+
+    void Sweep(double keepSeconds)
+    {
+        double cutoff = now - keepSeconds;
+        expired.Clear();
+        foreach (var pair in entries)
+            if (pair.Value.LastUsed < cutoff) expired.Add(pair.Key);
+        for (int i = 0; i < expired.Count; i++)
+        {
+            var e = entries[expired[i]];
+            if (e.HasTexture) Raylib.UnloadTexture(e.Texture);
+            entries.Remove(expired[i]);
+        }
+        expired.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+            if (e.HasTexture) Raylib.UnloadTexture(e.Texture);
+        entries.Clear();
+        foreach (var f in fontsBySize.Values) f.Dispose();
+        fontsBySize.Clear();
+    }
+}

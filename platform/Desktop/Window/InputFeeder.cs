@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Tavolune.Engine.Desktop;
+
+/// <summary>
+/// Hands the window's pointer and keys to the game, once a frame. The stand-in ad card takes them
+/// first: while a card is up the game gets no pointer and no keys, and the press that closed the
+/// card stays with it until the button is let go.
+/// </summary>
+internal sealed class InputFeeder : IDisposable
+{
+    static readonly (KeyboardKey from, Key to)[] Keys =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+    };
+
+    readonly AdHost ads;
+    bool blockUntilRelease, inputGated;
+
+    public InputFeeder(AdHost ads) => this.ads = ads;
+
+    /// <summary>Advances the ad card by <paramref name="dt"/> with this frame's input, and gives the game what the card leaves it.</summary>
+    public void Feed(float dt, PixelRect viewport)
+    {
+        var feed = Input.Feed;
+        var mouse = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+
+        bool wasShowing = ads.Active;
+        ads.Update(dt, pressed, mouse, escape, viewport);
+        bool showing = ads.Active;
+        // The press that closes a card is the card's: the game sees the button only after it is let go.
+        if (wasShowing && held) blockUntilRelease = true;
+        if (!held) blockUntilRelease = false;
+
+        if (showing != inputGated)
+        {
+            inputGated = showing;
+            EventSystem.enabled = !showing;
+        }
+
+        var p = Letterbox.ToViewport(viewport, mouse, out bool inside);
+        feed.mousePosition = p;
+        feed.mouseHeld = held && !showing && !blockUntilRelease;
+        feed.pointerInside = inside && !showing;
+        feed.wheel = showing ? 0 : Raylib.GetMouseWheelMove();
+        if (showing || wasShowing) return; // keys pressed over a card are the card's
+        for (int i = 0; i < Keys.Length; i++)
+            if (Raylib.IsKeyPressed(Keys[i].from)) feed.keysDown.Add(Keys[i].to);
+    }
+
+    /// <summary>The game's UI gets its events back if a card was up at the end.</summary>
+    public void Dispose()
+    {
+        if (inputGated) EventSystem.enabled = true;
+        inputGated = false;
+    }
+}
