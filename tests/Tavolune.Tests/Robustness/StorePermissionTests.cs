@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Tavolune.Tests.Engine;
 
 namespace Tavolune.Tests.Robustness;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tavolune.Tests.Engine;
 using System.Text.Json;
 
 namespace Tavolune.Tests.Robustness;
