@@ -19,7 +19,8 @@ namespace Tavolune.Engine;
 /// Nothing about the saved data ever stops the game; each problem is reported once in
 /// <see cref="Problems"/> (and the log), and the store does what keeps the player's data safest:
 /// <list type="bullet">
-/// <item>a file that holds no usable save is damaged: it is moved aside and the store starts empty;</item>
+/// <item>a file that holds no usable save is damaged: it is moved aside and the store starts empty (one that
+/// cannot be moved aside is left as it is and never written, as below);</item>
 /// <item>a file that could not be read (permissions, another program holding it), or a path that is not a
 /// regular file (a named pipe, a device), is left exactly as it is and never written: the run's progress
 /// is kept in memory only;</item>
@@ -462,8 +463,7 @@ public sealed class KeyValueStore
 
     void SetAside(string reason, bool isFolder)
     {
-        string aside = null;
-        string moveProblem = null;
+        string aside;
         try
         {
             aside = AsideName(TargetPath);
@@ -472,14 +472,15 @@ public sealed class KeyValueStore
         }
         catch (Exception e)
         {
-            aside = null;
-            moveProblem = Describe(e);
+            // What cannot be moved aside is never written over either: it may be something the player needs.
+            memoryOnly = true;
+            LoadMessage = OneLine($"Saved data in {FilePath} was damaged ({reason}); it could not be moved aside ({Describe(e)}), " +
+                "so it is left as it is, and this run's progress is kept in memory only.");
+            Report(StoreStatusKind.Damaged, CauseOf(e), Describe(e), null, LoadMessage);
+            return;
         }
 
-        string line = aside != null
-            ? $"Saved data in {FilePath} was damaged ({reason}); it was moved to {aside} and the game starts from defaults."
-            : $"Saved data in {FilePath} was damaged ({reason}); it could not be moved aside ({moveProblem}) and the game starts from defaults.";
-        LoadMessage = OneLine(line);
+        LoadMessage = OneLine($"Saved data in {FilePath} was damaged ({reason}); it was moved to {aside} and the game starts from defaults.");
         Report(StoreStatusKind.Damaged, StoreStatusCause.NotASave, OneLine(reason), aside, LoadMessage);
     }
 

@@ -24,13 +24,14 @@ public sealed class StoreStatus
     public string Reason { get; }
     /// <summary>The save file concerned, as the store was opened with it.</summary>
     public string Path { get; }
-    /// <summary>For <see cref="StoreStatusKind.Damaged"/>: where the old file now is; null when it could not be moved.</summary>
+    /// <summary>For <see cref="StoreStatusKind.Damaged"/>: where the old file now is; null when it could not be moved
+    /// (it is then left as it is, and <see cref="Cause"/> and <see cref="Reason"/> say why it could not be moved).</summary>
     public string MovedTo { get; }
     /// <summary>The whole story in one line, as it goes to the log.</summary>
     public string Message { get; }
 
     /// <summary>True when what the player does from now on may never reach the disk.</summary>
-    public bool ProgressAtRisk => Kind != StoreStatusKind.Damaged;
+    public bool ProgressAtRisk => Kind != StoreStatusKind.Damaged || MovedTo == null;
 
     public override string ToString() => Message;
 }

@@ -3,8 +3,9 @@ namespace Tavolune.Engine;
 /// <summary>What happened to the player's saved data; see <see cref="StoreStatus"/>.</summary>
 public enum StoreStatusKind
 {
-    /// <summary>The file held no usable save; it was moved aside (when it could be) and the game starts
-    /// from defaults. Progress from now on is saved as usual.</summary>
+    /// <summary>The file held no usable save; it was moved aside and the game starts from defaults, with
+    /// progress from now on saved as usual. A file that could not be moved aside is left as it is and never
+    /// written: this run's progress is then kept in memory only.</summary>
     Damaged,
 
     /// <summary>The file is there but could not be read (no permission, another program holds it). It is
