@@ -18,6 +18,8 @@ public class StoreNotice : Script
 
     KeyValueStore watched;
     int told;
+    StoreStatus showing;
+    int language;
 
     /// <summary>True while the panel shows a problem.</summary>
     public bool IsShown => ui_notice != null && ui_notice.activeSelf;
@@ -32,12 +34,19 @@ public class StoreNotice : Script
             watched = store;
             told = 0;
         }
-        if (IsShown || told >= store.Problems.Count) return;
-        Show(store.Problems[told++]);
+        if (IsShown)
+        {
+            // A change of language words the open notice anew.
+            if (language != Strings.Version) Show(showing);
+            return;
+        }
+        if (told < store.Problems.Count) Show(store.Problems[told++]);
     }
 
     void Show(StoreStatus status)
     {
+        showing = status;
+        language = Strings.Version;
         txt_info.text = MessageFor(status, pathLineChars);
         ui_notice.SetActive(true);
     }
@@ -56,14 +65,14 @@ public class StoreNotice : Script
         {
             case StoreStatusKind.Damaged:
                 return status.MovedTo != null
-                    ? StoreNoticeTexts.Format("store.damaged", BreakPath(status.MovedTo, pathLineChars))
-                    : StoreNoticeTexts.Format("store.damaged_kept", BreakPath(status.Path, pathLineChars), reason);
+                    ? Strings.Format("store.damaged", BreakPath(status.MovedTo, pathLineChars))
+                    : Strings.Format("store.damaged_kept", BreakPath(status.Path, pathLineChars), reason);
             case StoreStatusKind.Unreadable:
-                return StoreNoticeTexts.Format("store.unreadable", BreakPath(status.Path, pathLineChars), reason);
+                return Strings.Format("store.unreadable", BreakPath(status.Path, pathLineChars), reason);
             case StoreStatusKind.NotAFile:
-                return StoreNoticeTexts.Format("store.not_a_file", BreakPath(status.Path, pathLineChars), reason);
+                return Strings.Format("store.not_a_file", BreakPath(status.Path, pathLineChars), reason);
             default:
-                return StoreNoticeTexts.Format("store.cannot_save", BreakPath(status.Path, pathLineChars), reason);
+                return Strings.Format("store.cannot_save", BreakPath(status.Path, pathLineChars), reason);
         }
     }
 
@@ -83,8 +92,8 @@ public class StoreNotice : Script
         if (key == null) return status.Reason ?? "";
         // A damaged file's own words say where it went wrong (a line, a key), which helps whoever mends it.
         return status.Cause == StoreStatusCause.NotASave || string.IsNullOrEmpty(status.Reason)
-            ? StoreNoticeTexts.Get(key)
-            : StoreNoticeTexts.Get(key) + " (" + status.Reason + ")";
+            ? Strings.Get(key)
+            : Strings.Get(key) + " (" + status.Reason + ")";
     }
 
     /// <summary>A long path on several lines, broken after a folder separator where one is near.</summary>
@@ -117,9 +126,9 @@ public class StoreNotice : Script
 
         var panel = Ui.Image("StoreNotice", root.transform, new Vector2(0, 250), new Vector2(1560, 520), "tea/ui_panel", null, true);
         var p = panel.transform;
-        Ui.Label("Title", p, new Vector2(0, 200), new Vector2(1400, 70), StoreNoticeTexts.Get("store.title"), 44);
+        Ui.Label("Title", p, new Vector2(0, 200), new Vector2(1400, 70), "store.title", 44);
         notice.txt_info = Ui.Label("Info", p, new Vector2(0, 20), new Vector2(1440, 280), "", 30, null, TextAnchor.MiddleCenter, false);
-        Ui.Button("BtnStoreNotice", p, new Vector2(0, -190), new Vector2(280, 96), "tea/ui_button_orange", StoreNoticeTexts.Get("store.ok"), 40, notice, "btnOk");
+        Ui.Button("BtnStoreNotice", p, new Vector2(0, -190), new Vector2(280, 96), "tea/ui_button_orange", "store.ok", 40, notice, "btnOk");
         notice.ui_notice = panel.gameObject;
         panel.gameObject.SetActive(false);
         return notice;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tavolune.Tests.Engine;
 
 namespace Tavolune.Tests.Robustness;
@@ -42,7 +41,7 @@ public class StoreNoticeTests
                 holder = Hold(path);
                 break;
             default:
-                Assert.Equal(0, Process.Start("mkfifo", new[] { path })!.WaitForExitAsync().Wait(10000) ? 0 : 1);
+                StoreSession.MakeFifo(path);
                 break;
         }
         byte[] before = name == "held by another program" ? System.Text.Encoding.UTF8.GetBytes(GoodSave) : null;
@@ -160,22 +159,37 @@ public class StoreNoticeTests
     [Theory]
     [InlineData("zh")]
     [InlineData("en")]
-    public void EveryNoticeTextExistsInBothLanguages(string language)
+    public void TheNoticeSpeaksThePlayersLanguageAndFollowsAChange(string language)
     {
-        foreach (var key in StoreNoticeTexts.Keys) Assert.True(StoreNoticeTexts.HasKeyIn(language, key), key);
-        var old = StoreNoticeTexts.Language;
+        using var g = new GameHost();
+        File.WriteAllText(g.Host.StorePath, "{ broken");
+        g.Host.ReloadStore();
+        g.Boot();
+        string other = language == "zh" ? "en" : "zh";
+        Assert.True(Strings.UseLanguage(other));
         try
         {
-            StoreNoticeTexts.Language = language;
-            var status = new StoreStatus(StoreStatusKind.Unreadable, StoreStatusCause.NoPermission, "denied", "/home/ann/.local/share/Tavolune/store.json", null, "x");
-            string text = StoreNotice.MessageFor(status);
-            Assert.Contains("/home/ann/.local/share/Tavolune/store.json", text);
-            Assert.Contains(StoreNoticeTexts.Get("store.cause.no_permission"), text);
-            Assert.DoesNotContain("{", text);
+            g.Step();
+            Assert.True(Strings.UseLanguage(language));
+            g.Step();
+            var status = Assert.Single(g.Store.Problems);
+            Assert.Equal(Strings.Format("store.damaged", StoreNotice.BreakPath(status.MovedTo, Notice.pathLineChars)), Shown);
+            Assert.Equal(Strings.Get("store.ok"), GameHost.Find("BtnStoreNotice").transform.GetChild(0).GetComponent<Text>().text);
+
+            // Every kind and cause has its words in this language, with the file and no unfilled place.
+            foreach (StoreStatusKind kind in Enum.GetValues<StoreStatusKind>())
+                foreach (StoreStatusCause cause in Enum.GetValues<StoreStatusCause>())
+                {
+                    var s = new StoreStatus(kind, cause, "denied", "/home/ann/.local/share/Tavolune/store.json", null, "x");
+                    string text = StoreNotice.MessageFor(s);
+                    Assert.Contains("/home/ann/.local/share/Tavolune/store.json", text);
+                    Assert.DoesNotContain("{", text);
+                    Assert.False(System.Text.RegularExpressions.Regex.IsMatch(text, @"store\.(?!json)"), text); // no key in place of a text
+                }
         }
         finally
         {
-            StoreNoticeTexts.Language = old;
+            Strings.UseLanguage("zh");
         }
     }
 

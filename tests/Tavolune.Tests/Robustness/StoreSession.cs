@@ -100,6 +100,13 @@ public sealed class StoreSession : IDisposable
         process.Dispose();
     }
 
+    /// <summary>Makes a named pipe at <paramref name="path"/>, as mkfifo does.</summary>
+    public static void MakeFifo(string path)
+    {
+        using var p = Process.Start("mkfifo", new[] { path })!;
+        if (!p.WaitForExit(10000) || p.ExitCode != 0) throw new Xunit.Sdk.XunitException("mkfifo " + path + " failed");
+    }
+
     /// <summary>Null when the player can run the store writer in a temporary folder; otherwise why not.</summary>
     public static readonly Lazy<string> CannotRunAsPlayer = new(() =>
     {
@@ -125,8 +132,10 @@ public sealed class StoreSession : IDisposable
     });
 
     /// <summary>Sets permissions the way chmod does: <c>SetMode(path, "555")</c>.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static void SetMode(string path, string octal) => File.SetUnixFileMode(path, (UnixFileMode)Convert.ToInt32(octal, 8));
 
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static string ModeOf(string path) => Convert.ToString((int)File.GetUnixFileMode(path), 8);
 }
 
