@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tavolune.Tests.Engine;
 using System.Text.Json;
+using Tavolune.Tests.Engine;
 
 namespace Tavolune.Tests.Robustness;
 
