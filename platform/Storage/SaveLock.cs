@@ -51,6 +51,10 @@ public sealed class SaveLock : IDisposable
         try { target = SaveFile.Resolve(storePath); }
         catch (Exception) { target = Path.GetFullPath(storePath); }
         string lockPath = target + Suffix;
+        var saveKind = SaveFile.KindOf(target);
+        // Nothing is ever written to a path that is no file, and nothing is made beside a device (in /dev, say).
+        if (!SaveFile.IsUsable(saveKind))
+            return new SaveLock(SaveLockState.Unavailable, lockPath, "the save path is " + SaveFile.Describe(saveKind), null);
 
         try
         {
