@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tavolune;
 using Tavolune.Engine;
 
 // A small program that uses a store the way the game does, for the tests that need a second process:
@@ -10,19 +11,26 @@ using Tavolune.Engine;
 //                           JSON line (problems, whether it keeps progress, its ints); then reads commands,
 //                           one a line, and answers each with the state: "set KEY INT", "save", "state"
 //   lock PATH               takes the save's lock, prints "lock STATE", and keeps it until standard input closes
+//   teaday PATH             plays tea-shop business days one after another in the real scene, headless, until
+//                           killed: day d is started as the menu starts it ("totalPlayCount" = d) and ends with
+//                           a rating of TeaDayRating(d) and the takings that bring "totalMoney" to MoneyAfterDay(d)
+//   career PATH             wins career missions one after another in the real kitchen, until killed: mission n
+//                           is chosen as the map chooses it and won with a prize of CareerPrize(n)
 
 return args.Length == 0 ? Usage() : args[0] switch
 {
     "loop" when args.Length == 2 => Loop(args[1]),
     "session" when args.Length == 2 => Session(args[1]),
     "lock" when args.Length == 2 => Lock(args[1]),
+    "teaday" when args.Length == 2 => GameLoop(args[1], TeaDay),
+    "career" when args.Length == 2 => GameLoop(args[1], CareerWin),
     _ when args.Length == 1 => Loop(args[0]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Tavolune.StoreWriter [loop] PATH | session PATH|default | lock PATH");
+    Console.Error.WriteLine("usage: Tavolune.StoreWriter [loop] PATH | session PATH|default | lock PATH | teaday PATH | career PATH");
     return 2;
 }
 
@@ -86,3 +94,63 @@ static int Lock(string path)
     if (held.IsHeld) Console.In.ReadToEnd(); // until the test closes our input or kills us
     return held.IsHeld ? 0 : 1;
 }
+
+// The game's saves at the end of a business day and at a career win ---------------------------------
+
+static int GameLoop(string path, Action<HeadlessHost> play)
+{
+    GameScenes.Register();
+    string folder = Path.GetDirectoryName(Path.GetFullPath(path));
+    if (Path.GetFileName(path) != "store.json") return Usage(); // the host keeps its store as store.json in its folder
+    using var host = new HeadlessHost(1920, 1080, folder);
+    host.FrameTime = 0.02f;
+    Tavolune.Engine.Random.InitState(4242);
+    Store.SetInt("has_agree", 1);
+    host.Boot("Init");
+    host.Step(10);
+    Console.WriteLine("ready " + Store.GetInt("totalPlayCount") + " " + Store.GetInt("userLevelAdvance"));
+    Console.Out.Flush();
+    while (true) play(host);
+}
+
+static void TeaDay(HeadlessHost host)
+{
+    int day = AdsManager.totalPlayCount + 1;
+    AdsManager.GameLvUpMode = false;
+    AdsManager.totalPlayCount = day; // as the menu's start of a day
+    Time.timeScale = 1;
+    SceneManager.LoadScene("GameNew");
+    host.Step(2);
+    var gm = GameManager.Instance;
+    gm.get_money = MoneyAfterDay(day) - AdsManager.totalMoney; // a day cut short by a kill earned nothing
+    gm.get_npc_num = 1;
+    gm.get_rate_value = TeaDayRating(day);
+    gm.game_time = 1;
+    if (!host.StepUntil(() => gm.IsDayOver, 5f)) throw new InvalidOperationException("the day did not end");
+}
+
+static void CareerWin(HeadlessHost host)
+{
+    int level = Store.GetInt("userLevelAdvance") + 1;
+    // As the career map stores a chosen mission.
+    Store.SetString("gameMode", "CAREER");
+    Store.SetInt("IsTutorial", 0);
+    Store.SetInt("careerLevelID", level);
+    Store.SetInt("careerPrize", CareerPrize(level));
+    Store.SetInt("careerGoalBallance", 100);
+    Store.SetInt("careerAvailableTime", 120);
+    Store.SetInt("availableProducts", 1);
+    Store.SetInt("careerProduct_0", 1);
+    Store.SetInt("canUseCandy", 0);
+    Store.SetInt("levelLocation", 0);
+    Time.timeScale = 1;
+    SceneManager.LoadScene("Game");
+    host.Step(2);
+    if (!host.StepUntil(() => MainGameController.gameIsStarted, 10f)) throw new InvalidOperationException("the level did not open");
+    MainGameController.totalMoneyMade = 100;
+    if (!host.StepUntil(() => MainGameController.gameIsFinished, 5f)) throw new InvalidOperationException("the mission was not won");
+}
+
+static int MoneyAfterDay(int day) => 1000 + 10 * day * (day + 1) / 2;
+static int TeaDayRating(int day) => day % 5 + 1;
+static int CareerPrize(int level) => 5 * level;
