@@ -45,6 +45,28 @@ public class StorePermissionTests
         Assert.Equal(7, new KeyValueStore(path).GetInt("coins")); // readable again, the old save is all there
     }
 
+    [PlayerPermissionsFact]
+    public void ADamagedSaveThatCannotBeMovedAsideIsLeftAsItIsAndNeverWritten()
+    {
+        using var dir = new StoreTests.TempFolder();
+        string path = dir.File();
+        File.WriteAllText(path, "{ broken");
+        StoreSession.SetMode(path, "666");
+        StoreSession.SetMode(dir.Path, "555"); // nothing can be renamed in the folder
+
+        using (var s = StoreSession.Open(path))
+        {
+            Assert.Equal(new[] { ("Damaged", "NoPermission", path, (string)null) }, s.Problems());
+            Assert.False(s.KeepsProgress);
+            s.Send("set coins 9");
+            s.Send("save"); // the file could be written in place: it must not be
+            Assert.Equal(9, s.Int("coins"));
+            Assert.Single(s.Problems());
+        }
+        Assert.Equal("{ broken", File.ReadAllText(path));
+        Assert.Equal(new[] { "store.json" }, Names(dir));
+    }
+
     /// <summary>Ways a save cannot be written, each with how the player puts it right.</summary>
     public static TheoryData<string> Blocked() => new() { "read-only folder", "read-only save file", "home the player may not write to" };
 
