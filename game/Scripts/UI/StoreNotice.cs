@@ -126,9 +126,9 @@ public class StoreNotice : Script
 
         var panel = Ui.Image("StoreNotice", root.transform, new Vector2(0, 250), new Vector2(1560, 520), "tea/ui_panel", null, true);
         var p = panel.transform;
-        Ui.Label("Title", p, new Vector2(0, 200), new Vector2(1400, 70), "store.title", 44);
-        notice.txt_info = Ui.Label("Info", p, new Vector2(0, 20), new Vector2(1440, 280), "", 30, null, TextAnchor.MiddleCenter, false);
-        Ui.Button("BtnStoreNotice", p, new Vector2(0, -190), new Vector2(280, 96), "tea/ui_button_orange", "store.ok", 40, notice, "btnOk");
+        Ui.Label("Title", p, new Vector2(0, 175), new Vector2(1400, 70), "store.title", 44);
+        notice.txt_info = Ui.Label("Info", p, new Vector2(0, 10), new Vector2(1400, 240), "", 32, null, TextAnchor.MiddleCenter, false);
+        Ui.Button("BtnStoreNotice", p, new Vector2(0, -170), new Vector2(280, 96), "tea/ui_button_orange", "store.ok", 40, notice, "btnOk");
         notice.ui_notice = panel.gameObject;
         panel.gameObject.SetActive(false);
         return notice;
