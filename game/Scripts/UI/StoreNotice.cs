@@ -37,7 +37,8 @@ public class StoreNotice : Script
         if (IsShown)
         {
             // A change of language words the open notice anew.
-            if (language != Strings.Version) Show(showing);
+            if (showing == null) ui_notice.SetActive(false); // opened with nothing to tell: nothing to show
+            else if (language != Strings.Version) Show(showing);
             return;
         }
         if (told < store.Problems.Count) Show(store.Problems[told++]);
