@@ -97,7 +97,7 @@ public class AdsManager : SingletonComponent<AdsManager>
 
     public void ShowRewardVideo(Action t_act)
     {
-        if (!isDebug) ui_hud.show("广告加载中...", false);
+        if (!isDebug) ui_hud.showKey("ads.loading", false);
         actVideo = t_act;
         if (isDebug) videoSuccess();
         CallHost("showRewardVideoAD", 0);
@@ -111,8 +111,8 @@ public class AdsManager : SingletonComponent<AdsManager>
     }
 
     /// <summary>Host answer: the video failed to load or to show.</summary>
-    public void hideLoad() => ui_hud.show("加载失败，请重试！", true);
+    public void hideLoad() => ui_hud.showKey("ads.failed", true);
 
     /// <summary>Host answer: the video was closed before its end.</summary>
-    public void hideLoadSkip() => ui_hud.show("未观看完整视频，无法获得奖励！", true);
+    public void hideLoadSkip() => ui_hud.showKey("ads.skipped", true);
 }

@@ -263,7 +263,7 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>Offers 2000 coins for a video (when a refill cannot be paid).</summary>
     public void AddMoney()
     {
-        AdsManager.Instance.ui_video.show("观看完整视频，获取2000金币？", () =>
+        AdsManager.Instance.ui_video.showKey("ads.offer.tea_coins", () =>
         {
             AdsManager.totalMoney += 2000;
             txt_money.text = AdsManager.totalMoney.ToString();
@@ -277,10 +277,10 @@ public class GameManager : SingletonComponent<GameManager>
         Time.timeScale = 0;
         ui_end.SetActive(true);
         txt_get_money.text = "+" + get_money;
-        txt_npc_num.text = string.Format("服务人数: {0}", get_npc_num);
+        txt_npc_num.SetKey("teashop.served", get_npc_num);
         // No customer served is a rating of 0, not a division by zero.
         int rate = get_npc_num > 0 ? (int)(get_rate_value / get_npc_num) : 0;
-        txt_get_rate.text = string.Format("评价: {0}", rate);
+        txt_get_rate.SetKey("teashop.rating", rate);
         AdsManager.totalRate = rate;
         AdsManager.totalMoney = AdsManager.totalMoney + get_money;
     }

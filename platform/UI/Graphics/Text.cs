@@ -9,6 +9,14 @@ public sealed class Text : Graphic, IKeyedLabel
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool bold = true;
     public Color outlineColor = Color.clear;
+    /// <summary>A text too big for its box wraps between words and then shrinks, never below <see cref="minSize"/>.</summary>
+    public bool bestFit = true;
+    /// <summary>The smallest size a fitted text is drawn at, in canvas units; 0 means the legible floor
+    /// (18 pixels in a 720-pixel-high window, in proportion for other heights), or the font size if smaller.</summary>
+    public float minSize;
+
+    /// <summary>The legible floor in window pixels at the height of a 720-pixel window.</summary>
+    public const float LegiblePixelsAt720 = 18f;
 
     [SerializeField] string key;
     [SerializeField] object[] keyArgs;
@@ -31,6 +39,14 @@ public sealed class Text : Graphic, IKeyedLabel
         keyedText = null;
         Relabel();
         Track();
+    }
+
+    /// <summary>The smallest size this label may be drawn at, in viewport pixels, for <paramref name="pixelsPerUnit"/>.</summary>
+    public float MinPixels(float pixelsPerUnit)
+    {
+        float size = fontSize * pixelsPerUnit;
+        float floor = minSize > 0 ? minSize * pixelsPerUnit : LegiblePixelsAt720 * Screen.height / 720f;
+        return MathF.Min(size, floor);
     }
 
     void IKeyedLabel.Relabel() => Relabel();
