@@ -42,9 +42,16 @@ EXTRA = (
 )
 
 
+# Lines as tall as the labels' boxes were laid out for: the faces come with 1.45 em from line to
+# line; these bounds give 1.29 em, still above the highest and below the lowest glyph kept, and
+# centre the ideographs (880 above the baseline to 120 below) in the line as before.
+ASCENT, DESCENT = 1000, 290
+
+
 def fixed_set():
     chars = {chr(c) for c in range(0x20, 0x7F)}
-    chars |= {chr(c) for c in range(0x3000, 0x3040)}  # CJK punctuation: 、。「」《》【】〜 …
+    # CJK punctuation: 、。「」《》【】〜 … (less the marks of vertical writing and the tone marks)
+    chars |= {chr(c) for c in range(0x3000, 0x3040) if not 0x302A <= c <= 0x302F and not 0x3031 <= c <= 0x3035}
     chars |= {chr(c) for c in range(0xFF01, 0xFF5F)}  # full-width ASCII: ！（），：；？ …
     chars |= set(EXTRA)
     return chars
@@ -217,6 +224,25 @@ def text_chars():
     return {c for c in chars if c.isprintable() and not c.isspace() or c == " "}
 
 
+def set_line_metrics(face, name):
+    """Gives every table that sets the line the same ascent and descent (systems read different
+    ones) after checking that no glyph reaches beyond them."""
+    from fontTools.pens.boundsPen import BoundsPen
+
+    glyphs = face.getGlyphSet()
+    for cp, glyph in face.getBestCmap().items():
+        pen = BoundsPen(glyphs)
+        glyphs[glyph].draw(pen)
+        if pen.bounds and (pen.bounds[3] > ASCENT or pen.bounds[1] < -DESCENT):
+            raise SystemExit("%s: %s (U+%04X) reaches beyond the line (%d to %d)" % (name, chr(cp), cp, pen.bounds[1], pen.bounds[3]))
+    hhea, os2 = face["hhea"], face["OS/2"]
+    hhea.ascent, hhea.descent, hhea.lineGap = ASCENT, -DESCENT, 0
+    os2.sTypoAscender, os2.sTypoDescender, os2.sTypoLineGap = ASCENT, -DESCENT, 0
+    os2.usWinAscent, os2.usWinDescent = ASCENT, DESCENT
+    os2.version = max(os2.version, 4)  # the version that has the flag below
+    os2.fsSelection |= 1 << 7  # use the typographic metrics
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__.split("\n")[0])
     ap.add_argument("--source", help="folder with NotoSansCJK-Regular.ttc and NotoSansCJK-Bold.ttc")
@@ -255,6 +281,7 @@ def main():
         sub = subset.Subsetter(options)
         sub.populate(unicodes=sorted(ord(c) for c in wanted))
         sub.subset(face)
+        set_line_metrics(face, target)
         out = os.path.join(args.out, target)
         subset.save_font(face, out, options)
         print("%s: %d characters, %d KB" % (os.path.relpath(out, ROOT), len(face.getBestCmap()), os.path.getsize(out) // 1024))
