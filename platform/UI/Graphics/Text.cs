@@ -1,7 +1,7 @@
 namespace Tavolune.Engine;
 
 /// <summary>A text label on a canvas.</summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, IKeyedLabel
 {
     public string text = "";
     /// <summary>Font size in canvas units.</summary>
@@ -10,5 +10,50 @@ public sealed class Text : Graphic
     public bool bold = true;
     public Color outlineColor = Color.clear;
 
+    [SerializeField] string key;
+    [SerializeField] object[] keyArgs;
+    [SerializeField] string keyedText;
+    bool tracked;
+
     public Text() { raycastTarget = false; color = new Color(0.24f, 0.17f, 0.16f, 1f); }
+
+    /// <summary>The string-table key this label shows, or null.</summary>
+    public string Key => key;
+
+    /// <summary>Shows the text of <paramref name="textKey"/> now and again at every change of language.</summary>
+    public void SetKey(string textKey) => SetKey(textKey, null);
+
+    /// <summary>Shows the text of <paramref name="textKey"/> filled in with <paramref name="args"/>, now and at every change of language.</summary>
+    public void SetKey(string textKey, params object[] args)
+    {
+        key = textKey;
+        keyArgs = args;
+        keyedText = null;
+        Relabel();
+        Track();
+    }
+
+    void IKeyedLabel.Relabel() => Relabel();
+    bool IKeyedLabel.IsGone => IsDestroyed;
+
+    void Relabel()
+    {
+        if (key == null) return;
+        // The game wrote its own text over the keyed one: that text is kept, the key let go.
+        if (keyedText != null && text != keyedText) { key = null; keyArgs = null; keyedText = null; return; }
+        text = keyedText = keyArgs == null ? Strings.Get(key) : Strings.Format(key, keyArgs);
+    }
+
+    internal override void CopyBuiltInState(Component source)
+    {
+        base.CopyBuiltInState(source);
+        Track();
+    }
+
+    void Track()
+    {
+        if (tracked || key == null) return;
+        tracked = true;
+        Strings.Track(this);
+    }
 }
