@@ -137,7 +137,7 @@ public static class SettingsUi
 
     // How to play ---------------------------------------------------------------------------------
 
-    static HelpPanel TeaShopHelp(Transform canvas) => Help(canvas, "TeaShopHelp", "help.teashop.title", "help_teashop_seen", new[]
+    static HelpPanel TeaShopHelp(Transform canvas) => Help(canvas, "TeaShopHelp", "help.teashop.title", HelpPanel.TeaShopKey, new[]
     {
         (new[] { "tea/ts_stack_1", "tea/ts_dispenser_0" }, "help.teashop.dispenser"),
         (new[] { "tea/ts_cup_empty_1", "tea/ts_food_0", "tea/ts_ice_button" }, "help.teashop.counter"),
@@ -146,7 +146,7 @@ public static class SettingsUi
         (new[] { "tea/ts_place_slot" }, "help.teashop.place"),
     });
 
-    static HelpPanel KitchenHelp(Transform canvas) => Help(canvas, "KitchenHelp", "help.kitchen.title", "help_kitchen_seen", new[]
+    static HelpPanel KitchenHelp(Transform canvas) => Help(canvas, "KitchenHelp", "help.kitchen.title", HelpPanel.KitchenKey, new[]
     {
         (new[] { "kitchen/k_src_1", "kitchen/k_ing_1", "kitchen/k_plate" }, "help.kitchen.plate"),
         (new[] { "kitchen/k_ing_2_raw", "kitchen/k_grill", "kitchen/k_ing_2_cooked" }, "help.kitchen.grill"),

@@ -79,7 +79,7 @@ public static class KitchenHud
     static readonly Color EndHighlight = Color.FromHex(0xE4572E);
 
     /// <summary>The pause panel's gear and "?", P to pause, the first mission's help, and a question before the level's progress is thrown away.</summary>
-    static void AddPauseExtras(UIController ui, Transform box, Button restart, Button menu)
+    static void AddPauseExtras(UIController ui, Transform box, Button menu)
     {
         var panels = SettingsUi.Build(Field, false, true);
         var pc = new GameObject("PauseControls").AddComponent<PauseControls>();
@@ -87,8 +87,6 @@ public static class KitchenHud
         pc.settings = panels.settings;
         pc.help = panels.kitchenHelp;
         pc.confirm = panels.confirm;
-        restart.onClick = new ButtonClickedEvent();
-        restart.onClick.Bind(pc, "BtnRestart");
         menu.onClick = new ButtonClickedEvent();
         menu.onClick.Bind(pc, "BtnLeave");
         SettingsUi.IconButton("BtnSettings", box, new Vector2(-120f, -320f), 96f, "menu/ui_icon_settings", null, pc, "BtnSettings");
@@ -107,9 +105,9 @@ public static class KitchenHud
         // the panel's badge says what it is.
         var box = Ui.Image("Box", panel.transform, new Vector2(0f, 360f), new Vector2(620f, 700f), "kitchen/ui_pause_panel").transform;
         Ui.Button("ResumeButton", box, new Vector2(0f, 80f), new Vector2(400f, 112f), "tea/ui_button_green", "继续", 46f, ui, "Unpause");
-        var restart = Ui.Button("RestartButton", box, new Vector2(0f, -60f), new Vector2(400f, 112f), "tea/ui_button_orange", "重新开始", 46f, ui, "Restart");
+        Ui.Button("RestartButton", box, new Vector2(0f, -60f), new Vector2(400f, 112f), "tea/ui_button_orange", "重新开始", 46f, ui, "Restart");
         var menu = Ui.Button("MenuButton", box, new Vector2(0f, -200f), new Vector2(400f, 112f), "tea/ui_button_grey", "返回菜单", 46f, ui, "LoadMenuFromGameScene");
-        AddPauseExtras(ui, box, restart, menu);
+        AddPauseExtras(ui, box, menu);
         panel.SetActive(false);
     }
 }

@@ -7,8 +7,17 @@ namespace Tavolune;
 /// </summary>
 public class HelpPanel : ModalDialog
 {
-    /// <summary>The store key that remembers the card was shown by itself once.</summary>
+    /// <summary>The store key of the card's first showing: 0 not yet asked for, 1 due (the player is on the way to the first day or mission), 2 shown.</summary>
     public string seenKey;
+
+    public const string TeaShopKey = "help_teashop", KitchenKey = "help_kitchen";
+    const int Due = 1, Shown = 2;
+
+    /// <summary>The player set off for the first time (a first day paid, a career begun): the card shows itself at the start of what comes.</summary>
+    public static void MarkDue(string key)
+    {
+        if (Store.GetInt(key, 0) == 0) Store.SetInt(key, Due);
+    }
 
     bool resumeOnClose;
     Action resume;
@@ -21,14 +30,14 @@ public class HelpPanel : ModalDialog
         gameObject.SetActive(true);
     }
 
-    /// <summary>True when the card has not yet been shown by itself.</summary>
-    public bool FirstTime => !string.IsNullOrEmpty(seenKey) && Store.GetInt(seenKey, 0) == 0;
+    /// <summary>True when the card is due to show itself.</summary>
+    public bool FirstTime => !string.IsNullOrEmpty(seenKey) && Store.GetInt(seenKey, 0) == Due;
 
     /// <summary>Shows the card over the paused game, once; <paramref name="afterwards"/> resumes it.</summary>
     public void ShowFirstTime(Action afterwards)
     {
         if (!FirstTime || IsOpen) return;
-        Store.SetInt(seenKey, 1);
+        Store.SetInt(seenKey, Shown);
         Store.Save();
         resume = afterwards;
         resumeOnClose = true;

@@ -77,14 +77,6 @@ public class PauseControls : Script
         }
     }
 
-    /// <summary>The level's restart: asks first when the level's progress would be lost.</summary>
-    public void BtnRestart()
-    {
-        if (kitchen == null) return;
-        if (LevelUnderWay) confirm.Ask(Strings.Get("settings.restart_level_title"), LevelLoss(), kitchen.Restart);
-        else kitchen.Restart();
-    }
-
     void LeaveDay() => teaShop.BtnPause(2);
 
     /// <summary>The fee paid for the day being played (the count of days already includes it).</summary>
