@@ -57,25 +57,25 @@ public static class SettingsUi
         Ui.Button("BtnClose", box, new Vector2(440, 380), new Vector2(100, 100), "tea/ui_icon_close", null, 0, panel, "BtnClose");
 
         const float left = -420, caption = 230;
-        float y = 230;
+        float y = 240;
         Caption(box, "MusicCaption", left, y, caption, "settings.music");
         panel.musicVolume = VolumeSlider("MusicVolume", box, y);
         panel.txt_music_value = Ui.Label("MusicValue", box, new Vector2(385, y), new Vector2(130, 60), null, 38, Ui.Ink, TextAnchor.MiddleRight);
 
-        y -= 110;
+        y -= 100;
         Caption(box, "SoundCaption", left, y, caption, "settings.effects");
         panel.soundVolume = VolumeSlider("SoundVolume", box, y);
         panel.txt_sound_value = Ui.Label("SoundValue", box, new Vector2(385, y), new Vector2(130, 60), null, 38, Ui.Ink, TextAnchor.MiddleRight);
 
-        y -= 110;
+        y -= 100;
         Caption(box, "MuteCaption", left, y, caption, "settings.sound");
         panel.txt_sound_state = RowToggle("BtnSoundOnOff", box, y, "tea/ui_button_green", panel, "BtnSound");
 
-        y -= 110;
+        y -= 100;
         Caption(box, "FullscreenCaption", left, y, caption, "settings.fullscreen");
         panel.txt_fullscreen_state = RowToggle("BtnFullscreen", box, y, "tea/ui_button_green", panel, "BtnFullscreen");
 
-        y -= 110;
+        y -= 100;
         Caption(box, "LanguageCaption", left, y, caption, "settings.language");
         var zh = Ui.Button("BtnChinese", box, new Vector2(-60, y), RowButton, "menu/ui_button_blue", null, 0, panel, "BtnLanguage", 0);
         Ui.Label("Label", zh.transform, Vector2.Zero, RowButton, null, 38, Ui.White).text = "中文";
@@ -84,7 +84,7 @@ public static class SettingsUi
         panel.img_chinese = (Image)zh.targetGraphic;
         panel.img_english = (Image)en.targetGraphic;
 
-        y -= 130;
+        y -= 120;
         Ui.Button("BtnResetProgress", box, new Vector2(0, y), new Vector2(420, 96), "tea/ui_button_orange", "settings.reset", 40, panel, "BtnResetProgress");
         root.SetActive(false);
         return panel;
@@ -128,7 +128,7 @@ public static class SettingsUi
         Ui.Blocker("Dim", root.transform);
         var box = Ui.Image("Panel", root.transform, Vector2.Zero, new Vector2(900, 560), "tea/ui_panel").transform;
         dialog.txt_title = Ui.Label("Title", box, new Vector2(0, 190), new Vector2(800, 80), null, 52);
-        dialog.txt_message = Ui.Label("Message", box, new Vector2(0, 30), new Vector2(780, 220), null, 36, Ui.Ink, TextAnchor.MiddleCenter, false);
+        dialog.txt_message = Ui.Label("Message", box, new Vector2(0, 30), new Vector2(800, 230), null, 32, Ui.Ink, TextAnchor.MiddleCenter, false);
         Ui.Button("BtnNo", box, new Vector2(-200, -180), new Vector2(320, 110), "tea/ui_button_grey", "settings.no", 44, dialog, "BtnNo");
         Ui.Button("BtnYes", box, new Vector2(200, -180), new Vector2(320, 110), "tea/ui_button_orange", "settings.yes", 44, dialog, "BtnYes");
         root.SetActive(false);
@@ -156,7 +156,7 @@ public static class SettingsUi
         (new[] { "kitchen/k_ing_2_burnt", "kitchen/k_bin_closed" }, "help.kitchen.bin"),
     });
 
-    const float PictureSize = 96, PictureMaxWidth = 104, PictureGap = 8, RowHeight = 112, TextLeft = -60;
+    const float PictureSize = 96, PictureMaxWidth = 104, PictureGap = 8, RowHeight = 112, TextLeft = -90;
 
     // Width to height of the pictures the cards show (as drawn), so each keeps its shape.
     static readonly Dictionary<string, float> Aspect = new()
@@ -200,9 +200,9 @@ public static class SettingsUi
                 Ui.Image("Picture" + j, row, new Vector2(x + box2.X / 2, 0), box2, pics[j]);
                 x += box2.X + PictureGap;
             }
-            Ui.Label("Line", row, new Vector2((TextLeft + 470) / 2, 0), new Vector2(470 - TextLeft, RowHeight), steps[i].line, 32, Ui.Ink, TextAnchor.MiddleLeft, false);
+            Ui.Label("Line", row, new Vector2((TextLeft + 470) / 2, 0), new Vector2(470 - TextLeft, RowHeight), steps[i].line, 28, Ui.Ink, TextAnchor.MiddleLeft, false);
         }
-        Ui.Button("BtnOk", box, new Vector2(0, -top + 80), new Vector2(300, 100), "tea/ui_button_green", "help.ok", 44, help, "BtnClose");
+        Ui.Button("BtnOk", box, new Vector2(0, -top + 95), new Vector2(300, 100), "tea/ui_button_green", "help.ok", 44, help, "BtnClose");
         root.SetActive(false);
         return help;
     }

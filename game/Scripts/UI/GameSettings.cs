@@ -73,6 +73,8 @@ public class GameSettings : Script
         instance = this;
         DontDestroyOnLoad(gameObject);
         Apply();
+        // The language chosen in the settings, from the last run.
+        if (Store.HasKey(Strings.StoreKey)) Strings.UseStored(Strings.Language);
     }
 
     protected override void OnDestroy()
