@@ -43,6 +43,7 @@ internal sealed class GameWindow : IDisposable
             return false;
         }
         open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
