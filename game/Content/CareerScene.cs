@@ -52,7 +52,7 @@ public static class CareerScene
         ui.backOnEscape = true;
         Ui.Button("BtnBack", t, new Vector2(-870, 470), new Vector2(110, 110), "tea/ui_icon_back", null, 0, ui, "LoadMenu");
         Ui.Image("TitleBanner", t, new Vector2(-580, 476), new Vector2(400, 104), "tea/ui_title");
-        Ui.Label("Title", t, new Vector2(-580, 482), new Vector2(330, 64), "职业模式", 44, Ui.White).outlineColor = Ui.Ink;
+        Ui.Label("Title", t, new Vector2(-580, 482), new Vector2(330, 64), "career.title", 44, Ui.White).outlineColor = Ui.Ink;
         Ui.Image("CoinPlaque", t, new Vector2(745, 462), new Vector2(330, 99), "tea/ts_coin_plaque");
         Ui.Image("CoinIcon", t, new Vector2(600, 462), new Vector2(90, 90), "kitchen/k_coin");
         ui.PlayerCoins = Ui.Label("PlayerCoins", t, new Vector2(765, 462), new Vector2(240, 70), "", 44);
@@ -65,6 +65,7 @@ public static class CareerScene
         var mb = card.gameObject.AddComponent<MissionButtonController>();
         mb.missionID = m.id;
         mb.missionName = m.name;
+        mb.missionNameKey = m.nameKey;
         mb.missionTarget = m.goal;
         mb.missionTime = m.time;
         mb.missionReward = m.prize;
@@ -88,9 +89,9 @@ public static class CareerScene
 
         // The name and the three settings on the right.
         mb.missionNameUI = Ui.Label("Name", c, new Vector2(82, 82), new Vector2(270, 56), "", 36);
-        Setting(c, "Goal", 26, "menu/ui_icon_goal", "目标", out mb.missionTargetUI, "kitchen/k_coin");
-        Setting(c, "Time", -26, "menu/ui_icon_time", "时间", out mb.missionTimeUI, null, "秒");
-        Setting(c, "Prize", -78, "kitchen/k_coin", "奖励", out mb.missionPrizeUI, null);
+        Setting(c, "Goal", 26, "menu/ui_icon_goal", "career.goal", out mb.missionTargetUI, "kitchen/k_coin");
+        Setting(c, "Time", -26, "menu/ui_icon_time", "career.time", out mb.missionTimeUI, null, "career.seconds");
+        Setting(c, "Prize", -78, "kitchen/k_coin", "career.prize", out mb.missionPrizeUI, null);
     }
 
     static int NewestDish(int[] products)

@@ -29,7 +29,7 @@ public static class MenuScene
         canvas.AddComponent<InitLoader>();
         Ui.Image("Backdrop", t, Vector2.Zero, ShellScenes.Landscape, "tea/ui_menu_bg");
         Ui.Image("TitleBanner", t, new Vector2(0, 432), new Vector2(640, 166), "tea/ui_title");
-        Ui.Label("Title", t, new Vector2(0, 442), new Vector2(560, 110), "Tavolune", 76, Ui.White).outlineColor = Ui.Ink;
+        Ui.Label("Title", t, new Vector2(0, 442), new Vector2(560, 110), "menu.title", 76, Ui.White).outlineColor = Ui.Ink;
         ShellScenes.SoundToggle(t, new Vector2(870, 450));
 
         BuildTeaShopPanel(t);
@@ -44,41 +44,41 @@ public static class MenuScene
     {
         var panel = Ui.Image("TeaShopPanel", parent, new Vector2(-480, -212), PanelSize, "tea/ui_panel").transform;
         var menu = panel.gameObject.AddComponent<MenuController>();
-        Header(panel, "奶茶店");
+        Header(panel, "menu.teashop");
 
         Ui.Image("CoinPlaque", panel, new Vector2(-150, 150), new Vector2(300, 90), "tea/ts_coin_plaque");
         Ui.Image("CoinIcon", panel, new Vector2(-280, 150), new Vector2(84, 84), "tea/ts_coin");
         menu.playerCoinsUI = Ui.Label("TeaCoins", panel, new Vector2(-130, 150), new Vector2(230, 70), "", 44);
-        VideoButton("BtnAddMoney", panel, new Vector2(165, 150), "tea/ui_button_green", "领取金币", menu, "BtnAddMoney");
+        VideoButton("BtnAddMoney", panel, new Vector2(165, 150), "tea/ui_button_green", "menu.add_coins", menu, "BtnAddMoney");
 
         Ui.Image("RateIcon", panel, new Vector2(-280, 48), new Vector2(72, 72), "tea/ts_rate_2");
-        Ui.Label("RateCaption", panel, new Vector2(-190, 48), new Vector2(110, 60), "评分", 34, Ui.Ink, TextAnchor.MiddleLeft, false);
+        Ui.Label("RateCaption", panel, new Vector2(-190, 48), new Vector2(110, 60), "menu.rating", 34, Ui.Ink, TextAnchor.MiddleLeft, false);
         menu.txt_rate_value = Ui.Label("RateValue", panel, new Vector2(-85, 48), new Vector2(120, 60), "", 42, Ui.Ink, TextAnchor.MiddleLeft);
         menu.txt_open_info = Ui.Label("OpenInfo", panel, new Vector2(165, 48), new Vector2(300, 64), "", 42);
 
-        Ui.Label("FeeCaption", panel, new Vector2(-150, -45), new Vector2(220, 60), "营业费用", 36, Ui.Ink, TextAnchor.MiddleRight, false);
+        Ui.Label("FeeCaption", panel, new Vector2(-150, -45), new Vector2(220, 60), "menu.fee", 36, Ui.Ink, TextAnchor.MiddleRight, false);
         Ui.Image("FeeCoin", panel, new Vector2(0, -45), new Vector2(60, 60), "tea/ts_coin");
         menu.txt_need = Ui.Label("FeeValue", panel, new Vector2(110, -45), new Vector2(160, 64), "", 44, Fee, TextAnchor.MiddleLeft);
 
-        Ui.Button("BtnStart", panel, new Vector2(-165, -165), BigButton, "tea/ui_button_green", "开始营业", 44, menu, "BtnStart");
-        Ui.Button("BtnReady", panel, new Vector2(165, -165), BigButton, "tea/ui_button_orange", "升级店铺", 44, menu, "BtnReady");
+        Ui.Button("BtnStart", panel, new Vector2(-165, -165), BigButton, "tea/ui_button_green", "menu.start", 44, menu, "BtnStart");
+        Ui.Button("BtnReady", panel, new Vector2(165, -165), BigButton, "tea/ui_button_orange", "menu.upgrade", 44, menu, "BtnReady");
     }
 
     static void BuildRestaurantPanel(Transform parent)
     {
         var panel = Ui.Image("RestaurantPanel", parent, new Vector2(480, -212), PanelSize, "tea/ui_panel").transform;
         var ui = panel.gameObject.AddComponent<UIController>();
-        Header(panel, "汉堡餐厅");
+        Header(panel, "menu.restaurant");
 
         Ui.Image("CoinPlaque", panel, new Vector2(-150, 150), new Vector2(300, 90), "tea/ts_coin_plaque");
         Ui.Image("CoinIcon", panel, new Vector2(-280, 150), new Vector2(84, 84), "kitchen/k_coin");
         ui.PlayerCoins = Ui.Label("PlayerCoins", panel, new Vector2(-130, 150), new Vector2(230, 70), "", 44);
-        VideoButton("BtnFreeCoins", panel, new Vector2(165, 150), "tea/ui_button_orange", "免费金币", ui, "LoadCoinPack");
+        VideoButton("BtnFreeCoins", panel, new Vector2(165, 150), "tea/ui_button_orange", "menu.free_coins", ui, "LoadCoinPack");
 
-        Ui.Button("BtnCareer", panel, new Vector2(-165, 25), BigButton, "tea/ui_button_green", "职业模式", 44, ui, "LoadCareerMode");
-        VideoButton("BtnFreePlay", panel, new Vector2(165, 25), "tea/ui_button_orange", "挑战模式", ui, "LoadFreePlay", BigButton, 44);
-        Ui.Button("BtnTutorial", panel, new Vector2(-165, -120), BigButton, "menu/ui_button_blue", "新手教程", 44, ui, "LoadTutorial");
-        Ui.Button("BtnShop", panel, new Vector2(165, -120), BigButton, "menu/ui_button_purple", "商店", 44, ui, "LoadShop");
+        Ui.Button("BtnCareer", panel, new Vector2(-165, 25), BigButton, "tea/ui_button_green", "menu.career", 44, ui, "LoadCareerMode");
+        VideoButton("BtnFreePlay", panel, new Vector2(165, 25), "tea/ui_button_orange", "menu.challenge", ui, "LoadFreePlay", BigButton, 44);
+        Ui.Button("BtnTutorial", panel, new Vector2(-165, -120), BigButton, "menu/ui_button_blue", "menu.tutorial", 44, ui, "LoadTutorial");
+        Ui.Button("BtnShop", panel, new Vector2(165, -120), BigButton, "menu/ui_button_purple", "menu.shop", 44, ui, "LoadShop");
     }
 
     static void Header(Transform panel, string title)

@@ -10,7 +10,7 @@ public static class ShellScenes
         var splash = Ui.Canvas("Splash", Landscape);
         Ui.Image("Backdrop", splash.transform, Vector2.Zero, Landscape, "tea/ui_menu_bg");
         Ui.Image("TitleBanner", splash.transform, new Vector2(0, 120), new Vector2(1000, 260), "tea/ui_title");
-        Ui.Label("Title", splash.transform, new Vector2(0, 135), new Vector2(900, 160), "Tavolune", 110, Ui.White).outlineColor = Ui.Ink;
+        Ui.Label("Title", splash.transform, new Vector2(0, 135), new Vector2(900, 160), "menu.title", 110, Ui.White).outlineColor = Ui.Ink;
 
         BuildAdsManager();
 
@@ -42,7 +42,7 @@ public static class ShellScenes
         var vp = Ui.Image("Panel", video.transform, Vector2.Zero, new Vector2(900, 560), "tea/ui_panel").transform;
         Ui.Image("Icon", vp, new Vector2(0, 170), new Vector2(150, 124), "tea/ts_icon_video");
         uiVideo.txt_info = Ui.Label("Info", vp, new Vector2(0, 10), new Vector2(780, 180), "", 46);
-        Ui.Button("BtnVideo", vp, new Vector2(0, -180), new Vector2(360, 120), "tea/ui_button_green", "观看视频", 46, uiVideo, "btnVideo");
+        Ui.Button("BtnVideo", vp, new Vector2(0, -180), new Vector2(360, 120), "tea/ui_button_green", "shell.watch_video", 46, uiVideo, "btnVideo");
         Ui.Button("BtnClose", vp, new Vector2(400, 230), new Vector2(100, 100), "tea/ui_icon_close", null, 0, uiVideo, "btnClose");
         ads.ui_video = uiVideo;
 
@@ -52,7 +52,7 @@ public static class ShellScenes
         Ui.Blocker("Dim", hud.transform, new Color(0, 0, 0, 0.45f));
         var hp = Ui.Image("Panel", hud.transform, Vector2.Zero, new Vector2(760, 380), "tea/ui_panel").transform;
         uiHud.txt_info = Ui.Label("Info", hp, new Vector2(0, 40), new Vector2(680, 160), "", 46);
-        uiHud.btn_close = Ui.Button("BtnClose", hp, new Vector2(0, -110), new Vector2(300, 104), "tea/ui_button_orange", "关闭", 42, uiHud, "btnClose").gameObject;
+        uiHud.btn_close = Ui.Button("BtnClose", hp, new Vector2(0, -110), new Vector2(300, 104), "tea/ui_button_orange", "shell.close", 42, uiHud, "btnClose").gameObject;
         ads.ui_hud = uiHud;
 
         // Consent dialog (topmost).
@@ -60,11 +60,11 @@ public static class ShellScenes
         var uiLogo = logo.AddComponent<UI_Logo>();
         Ui.Blocker("Dim", logo.transform, new Color(0.1f, 0.07f, 0.05f, 0.72f));
         var lp = Ui.Image("Panel", logo.transform, Vector2.Zero, new Vector2(1100, 760), "tea/ui_panel").transform;
-        Ui.Label("Title", lp, new Vector2(0, 290), new Vector2(1000, 90), "用户协议与隐私政策", 56);
+        Ui.Label("Title", lp, new Vector2(0, 290), new Vector2(1000, 90), "shell.consent_title", 56);
         Ui.Label("Body", lp, new Vector2(0, 40), new Vector2(960, 380),
-            "欢迎来到 Tavolune！\n游戏进度和设置只保存在你的电脑上，\n我们不会收集你的个人信息。\n点击“同意”即表示你已阅读并同意\n《用户协议》和《隐私政策》。", 38, null, TextAnchor.MiddleCenter, false);
-        Ui.Button("BtnRefuse", lp, new Vector2(-230, -270), new Vector2(340, 116), "tea/ui_button_grey", "拒绝", 48, uiLogo, "btnPress", 0);
-        Ui.Button("BtnAgree", lp, new Vector2(230, -270), new Vector2(340, 116), "tea/ui_button_green", "同意", 48, uiLogo, "btnPress", 1);
+            "shell.consent_body", 38, null, TextAnchor.MiddleCenter, false);
+        Ui.Button("BtnRefuse", lp, new Vector2(-230, -270), new Vector2(340, 116), "tea/ui_button_grey", "shell.refuse", 48, uiLogo, "btnPress", 0);
+        Ui.Button("BtnAgree", lp, new Vector2(230, -270), new Vector2(340, 116), "tea/ui_button_green", "shell.agree", 48, uiLogo, "btnPress", 1);
         ads.ui_logo = uiLogo;
         return ads;
     }

@@ -9,10 +9,10 @@ public static class ShopScene
     /// <summary>Decorations 1 to 3 add 4, 7 and 10 coins to every payment while owned; item 4 gives 5 candies a time.</summary>
     public static readonly ShopItemInfo[] Items =
     {
-        new(1, "幸运盆栽", "每单 +4 金币", 300, false),
-        new(2, "霓虹招牌", "每单 +7 金币", 600, false),
-        new(3, "复古音乐盒", "每单 +10 金币", 1000, false),
-        new(4, "糖果礼包", "糖果 +5", 100, true),
+        new(1, "shop.item1.name", "shop.item1.effect", 300, false),
+        new(2, "shop.item2.name", "shop.item2.effect", 600, false),
+        new(3, "shop.item3.name", "shop.item3.effect", 1000, false),
+        new(4, "shop.item4.name", "shop.item4.effect", 100, true),
     };
 
     public static readonly CoinPackInfo[] CoinPacks =
@@ -47,11 +47,11 @@ public static class ShopScene
         ui.closeOnEscape = popup;
         Ui.Button("BtnBack", t, new Vector2(-870, 462), new Vector2(110, 110), "tea/ui_icon_back", null, 0, ui, "LoadMenu");
         Ui.Image("TitleBanner", t, new Vector2(-560, 460), new Vector2(440, 114), "tea/ui_title");
-        Ui.Label("Title", t, new Vector2(-560, 466), new Vector2(360, 70), "商店", 46, Ui.White).outlineColor = Ui.Ink;
+        Ui.Label("Title", t, new Vector2(-560, 466), new Vector2(360, 70), "shop.title", 46, Ui.White).outlineColor = Ui.Ink;
         Ui.Image("CoinPlaque", t, new Vector2(480, 462), new Vector2(330, 99), "tea/ts_coin_plaque");
         Ui.Image("CoinIcon", t, new Vector2(335, 462), new Vector2(90, 90), "kitchen/k_coin");
         shop.playerCoinUI = Ui.Label("PlayerCoins", t, new Vector2(500, 462), new Vector2(240, 70), "", 44);
-        Ui.Button("BtnCoinPacks", t, new Vector2(790, 462), new Vector2(240, 83), "tea/ui_button_orange", "购买金币", 38, popup, "SetActive", true);
+        Ui.Button("BtnCoinPacks", t, new Vector2(790, 462), new Vector2(240, 83), "tea/ui_button_orange", "shop.buy_coins", 38, popup, "SetActive", true);
 
         // The popup is drawn above the top bar.
         popup.transform.SetSiblingIndex(t.childCount - 1);
@@ -69,8 +69,8 @@ public static class ShopScene
         sip.priceTag = Ui.Label("Price", c, new Vector2(-5, -128), new Vector2(240, 64), "", 42);
         card.onClick.Bind(shop, "BuyItem", sip);
 
-        Ui.Label("Name", c, new Vector2(0, 246), new Vector2(380, 60), info.name, 42, Ui.White).outlineColor = Ui.Ink;
-        Ui.Label("Effect", c, new Vector2(0, -240), new Vector2(380, 50), info.effect, 34, Muted);
+        Ui.Label("Name", c, new Vector2(0, 246), new Vector2(380, 60), info.nameKey, 42, Ui.White).outlineColor = Ui.Ink;
+        Ui.Label("Effect", c, new Vector2(0, -240), new Vector2(380, 50), info.effectKey, 34, Muted);
         return card;
     }
 
@@ -83,14 +83,14 @@ public static class ShopScene
         var money = popup.AddComponent<MoneyController>();
 
         Ui.Image("Ribbon", panel, new Vector2(0, 390), new Vector2(480, 125), "tea/ui_title");
-        Ui.Label("Heading", panel, new Vector2(0, 396), new Vector2(400, 70), "金币礼包", 48, Ui.White).outlineColor = Ui.Ink;
+        Ui.Label("Heading", panel, new Vector2(0, 396), new Vector2(400, 70), "shop.packs", 48, Ui.White).outlineColor = Ui.Ink;
         Ui.Button("BtnClose", panel, new Vector2(530, 355), new Vector2(100, 100), "tea/ui_icon_close", null, 0, popup, "SetActive", false);
 
         Ui.Image("CoinPlaque", panel, new Vector2(0, 262), new Vector2(300, 90), "tea/ts_coin_plaque");
         Ui.Image("CoinIcon", panel, new Vector2(-130, 262), new Vector2(80, 80), "kitchen/k_coin");
         money.playerCoinUI = Ui.Label("PackCoins", panel, new Vector2(20, 262), new Vector2(220, 64), "", 42);
 
-        Ui.Label("Hint", panel, new Vector2(0, -296), new Vector2(900, 56), "选择一个礼包，金币立即到账", 34, Muted, TextAnchor.MiddleCenter, false);
+        Ui.Label("Hint", panel, new Vector2(0, -296), new Vector2(900, 56), "shop.packs_hint", 34, Muted, TextAnchor.MiddleCenter, false);
         for (int i = 0; i < CoinPacks.Length; i++)
         {
             var info = CoinPacks[i];

@@ -168,7 +168,7 @@ public static class TeaShopScene
         var buttonPos = new Vector2(FengkouX + 228, RowA + 62);
         var button = Ui.Image("btn_fengkou", t, buttonPos, new Vector2(120, 120), "tea/ts_sealer_button", null, true);
         button.gameObject.AddComponent<BtnFengkou>();
-        Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(110, 36), "封口", 26, Ui.Cream).outlineColor = Ui.Ink;
+        Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(110, 36), "teashop.seal", 26, Ui.Cream).outlineColor = Ui.Ink;
         // Its upgrade offer (upgrade screen): part of the button, so a press on it is a press on the button.
         // (on the machine's top right corner: canvas (FengkouX + 80, machineTop - 20))
         sealer.img_fk_video = Ui.Image("img_fk_video", button.transform, new Vector2(FengkouX + 80 - buttonPos.X, machineTop - 20 - buttonPos.Y), new Vector2(100, 82), "tea/ts_icon_video", null, true).gameObject;
@@ -274,10 +274,10 @@ public static class TeaShopScene
     static void BuildHud(Transform root, GameManager gm)
     {
         var clock = Ui.Image("img_clock", root, new Vector2(-790, 488), new Vector2(260, 90), "tea/ts_clock");
-        gm.txt_time = Ui.Label("txt_time", clock.transform, new Vector2(34, 0), new Vector2(170, 70), GameManager.ClockText(180), 44, Ui.Ink);
+        gm.txt_time = Ui.Value("txt_time", clock.transform, new Vector2(34, 0), new Vector2(170, 70), GameManager.ClockText(180), 44, Ui.Ink);
 
         var coins = Ui.Image("img_money", root, new Vector2(580, 488), new Vector2(300, 90), "tea/ts_coin_plaque");
-        gm.txt_money = Ui.Label("txt_money", coins.transform, new Vector2(16, 0), new Vector2(220, 70), "0", 44, Ui.Ink);
+        gm.txt_money = Ui.Value("txt_money", coins.transform, new Vector2(16, 0), new Vector2(220, 70), "0", 44, Ui.Ink);
         Ui.Image("img_coin", coins.transform, new Vector2(-150, 0), new Vector2(96, 96), "tea/ts_coin");
 
         gm.btn_pause = Ui.Button("btn_pause", root, new Vector2(868, 484), new Vector2(110, 110), "tea/ui_icon_pause", null, 0, gm, "BtnPause", 0).gameObject;
@@ -287,10 +287,10 @@ public static class TeaShopScene
         var panel = Ui.Image("userData", root, new Vector2(-440, 272), new Vector2(580, 400), "tea/ui_panel");
         gm.userData = panel.gameObject;
         var p = panel.transform;
-        Ui.Label("txt_title", p, new Vector2(0, 112), new Vector2(500, 70), "点击升级", 52);
-        Ui.Label("txt_hint_0", p, new Vector2(0, 30), new Vector2(500, 50), "看视频升级打水机与封口机", 32, null, TextAnchor.MiddleCenter, false);
-        Ui.Label("txt_hint_1", p, new Vector2(0, -28), new Vector2(500, 50), "看视频开启更多放置点", 32, null, TextAnchor.MiddleCenter, false);
-        Ui.Label("txt_hint_2", p, new Vector2(0, -86), new Vector2(500, 50), "点击配料罐补货：10金币", 32, null, TextAnchor.MiddleCenter, false);
+        Ui.Label("txt_title", p, new Vector2(0, 112), new Vector2(500, 70), "upgrades.title", 52);
+        Ui.Label("txt_hint_0", p, new Vector2(0, 30), new Vector2(500, 50), "upgrades.hint_machines", 32, null, TextAnchor.MiddleCenter, false);
+        Ui.Label("txt_hint_1", p, new Vector2(0, -28), new Vector2(500, 50), "upgrades.hint_places", 32, null, TextAnchor.MiddleCenter, false);
+        Ui.Label("txt_hint_2", p, new Vector2(0, -86), new Vector2(500, 50), "upgrades.hint_toppings", 32, null, TextAnchor.MiddleCenter, false);
     }
 
     static void BuildPausePanel(Transform root, GameManager gm)
@@ -298,9 +298,9 @@ public static class TeaShopScene
         var ui = Ui.Stretch("ui_pause", root);
         Ui.Blocker("Dim", ui.transform);
         var p = Ui.Image("Panel", ui.transform, Vector2.Zero, new Vector2(812, 560), "tea/ui_panel").transform;
-        Ui.Label("txt_title", p, new Vector2(0, 170), new Vector2(600, 90), "暂停", 64);
-        Ui.Button("btn_resume", p, new Vector2(0, 30), new Vector2(380, 124), "tea/ui_button_green", "继续", 50, gm, "BtnPause", 1);
-        Ui.Button("btn_menu", p, new Vector2(0, -130), new Vector2(380, 124), "tea/ui_button_orange", "返回菜单", 50, gm, "BtnPause", 2);
+        Ui.Label("txt_title", p, new Vector2(0, 170), new Vector2(600, 90), "teashop.pause", 64);
+        Ui.Button("btn_resume", p, new Vector2(0, 30), new Vector2(380, 124), "tea/ui_button_green", "teashop.resume", 50, gm, "BtnPause", 1);
+        Ui.Button("btn_menu", p, new Vector2(0, -130), new Vector2(380, 124), "tea/ui_button_orange", "teashop.menu", 50, gm, "BtnPause", 2);
         gm.ui_pause = ui;
     }
 
@@ -309,12 +309,14 @@ public static class TeaShopScene
         var ui = Ui.Stretch("ui_end", root);
         Ui.Blocker("Dim", ui.transform);
         var p = Ui.Image("Panel", ui.transform, Vector2.Zero, new Vector2(900, 620), "tea/ui_panel").transform;
-        Ui.Label("txt_title", p, new Vector2(0, 192), new Vector2(800, 90), "今日营业结束", 62);
+        Ui.Label("txt_title", p, new Vector2(0, 192), new Vector2(800, 90), "teashop.day_over", 62);
         Ui.Image("img_coin", p, new Vector2(-145, 92), new Vector2(90, 90), "tea/ts_coin");
-        gm.txt_get_money = Ui.Label("txt_get_money", p, new Vector2(40, 92), new Vector2(260, 90), "+0", 64, Color.FromHex(0xE4572E), TextAnchor.MiddleLeft);
-        gm.txt_npc_num = Ui.Label("txt_npc_num", p, new Vector2(0, 2), new Vector2(700, 64), "服务人数: 0", 44, null, TextAnchor.MiddleCenter, false);
-        gm.txt_get_rate = Ui.Label("txt_get_rate", p, new Vector2(0, -68), new Vector2(700, 64), "评价: 0", 44, null, TextAnchor.MiddleCenter, false);
-        Ui.Button("btn_end_ok", p, new Vector2(0, -178), new Vector2(340, 112), "tea/ui_button_green", "确定", 50, gm, "btnEnd_ok");
+        gm.txt_get_money = Ui.Value("txt_get_money", p, new Vector2(40, 92), new Vector2(260, 90), "+0", 64, Color.FromHex(0xE4572E), TextAnchor.MiddleLeft);
+        gm.txt_npc_num = Ui.Label("txt_npc_num", p, new Vector2(0, 2), new Vector2(700, 64), null, 44, null, TextAnchor.MiddleCenter, false);
+        gm.txt_npc_num.SetKey("teashop.served", 0);
+        gm.txt_get_rate = Ui.Label("txt_get_rate", p, new Vector2(0, -68), new Vector2(700, 64), null, 44, null, TextAnchor.MiddleCenter, false);
+        gm.txt_get_rate.SetKey("teashop.rating", 0);
+        Ui.Button("btn_end_ok", p, new Vector2(0, -178), new Vector2(340, 112), "tea/ui_button_green", "teashop.ok", 50, gm, "btnEnd_ok");
         gm.ui_end = ui;
     }
 
@@ -374,7 +376,7 @@ public static class TeaShopScene
             npc.txt_rate[k] = Ui.Image("txt_rate_" + k, t, new Vector2(100, 200), new Vector2(90, 90), "tea/ts_rate_" + k).gameObject;
         var money = Ui.Image("money_layer", t, new Vector2(-40, 196), new Vector2(160, 70), "tea/ts_money_popup");
         npc.money_layer = money.gameObject;
-        npc.txt_money = Ui.Label("txt_money", money.transform, new Vector2(16, 0), new Vector2(110, 60), "+0", 38, Ui.Ink);
+        npc.txt_money = Ui.Value("txt_money", money.transform, new Vector2(16, 0), new Vector2(110, 60), "+0", 38, Ui.Ink);
         return tpl;
     }
 }

@@ -58,11 +58,12 @@ public static class Ui
         return img;
     }
 
-    public static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
+    /// <summary>A label showing the text of <paramref name="key"/> in the player's language (null or "" for a label the game fills in).</summary>
+    public static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string key, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
     {
         var go = Node(name, parent, pos, size);
         var t = go.AddComponent<Text>();
-        t.text = text;
+        if (!string.IsNullOrEmpty(key)) t.SetKey(key);
         t.fontSize = fontSize;
         t.color = color ?? Ink;
         t.alignment = align;
@@ -70,7 +71,15 @@ public static class Ui
         return t;
     }
 
-    /// <summary>A button with a picture and an optional label, bound to an operation by name.</summary>
+    /// <summary>A label for a number or other language-free text the game writes itself.</summary>
+    public static Text Value(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var t = Label(name, parent, pos, size, null, fontSize, color, align, bold);
+        t.text = text;
+        return t;
+    }
+
+    /// <summary>A button with a picture and an optional label (a text key), bound to an operation by name.</summary>
     public static Button Button(string name, Transform parent, Vector2 pos, Vector2 size, string sprite, string label = null, float fontSize = 44,
         EngineObject target = null, string method = null, object argument = null, bool hasArgument = false, Color? labelColor = null)
     {

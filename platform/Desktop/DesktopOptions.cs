@@ -33,6 +33,8 @@ public sealed class DesktopOptions
     public string ArtFolder { get; set; }
     /// <summary>The scene object the ad stand-in sends its answers to.</summary>
     public string AdsObjectName { get; set; } = "AdsManager";
+    /// <summary>The language for this run ("zh" or "en"); null means the saved one, or at the first start the system's.</summary>
+    public string Language { get; set; }
     /// <summary>"--help" was given: print <see cref="Usage"/> and run nothing.</summary>
     public bool ShowHelp { get; set; }
     /// <summary>Everything wrong with the command line, one readable line each. Empty when it was fine.</summary>
@@ -63,6 +65,8 @@ public sealed class DesktopOptions
         "  --screenshot-at N     ...or at frame N, and keep running\n" +
         "  --reference-screenshot PATH  with the screenshot, the same frame painted again with\n" +
         "                        every hidden part too (to compare with)\n" +
+        "  --language zh|en      play in Chinese or English this run (default: the saved choice,\n" +
+        "                        at the first start the system's language)\n" +
         "  --log PATH            also write the log to this file\n" +
         "  --art PATH            folder with the pictures (default: Art next to the program)\n" +
         "  --goto NAME           once the menu shows, open scene NAME as its button would\n" +
@@ -122,6 +126,7 @@ public sealed class DesktopOptions
                 case "--quit-on-first-frame-of":
                 case "--probe":
                 case "--bake-art":
+                case "--language":
                     if (!inlineValue)
                     {
                         if (i + 1 >= args.Length) { o.Problems.Add(arg + " needs a value"); continue; }
@@ -144,6 +149,10 @@ public sealed class DesktopOptions
                 case "--quit-on-first-frame-of": o.QuitOnFirstFrameOf = value; break;
                 case "--probe": o.ProbePath = value; break;
                 case "--bake-art": o.BakeArtFolder = value; break;
+                case "--language":
+                    if (Strings.IsLanguage(value)) o.Language = value;
+                    else o.Problems.Add("--language wants zh or en, not \"" + value + "\"");
+                    break;
                 case "--size":
                     if (TryParseSize(value, out int w, out int h)) { o.Width = w; o.Height = h; }
                     else o.Problems.Add("--size wants WIDTHxHEIGHT between 160x120 and 16384x16384, not \"" + value + "\"");

@@ -44,6 +44,7 @@ internal sealed class HostRun : IDisposable
             string storePath = options.StorePath ?? StorePaths.DefaultFile();
             Store.Current = new KeyValueStore(storePath);
             DesktopLog.Info("Saved data: " + Store.Current.FilePath);
+            DesktopLog.Info(LanguageChoice.Apply(options.Language));
 
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }

@@ -34,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
         Debug.Sink += sink;
         storeSink = line => { lock (Log) Log.Add("Store: " + line); };
         Store.Log += storeSink;
+        // Tests read the Chinese texts unless they choose otherwise.
+        Strings.UseLanguage(Strings.Chinese);
     }
 
     public string StorePath => StoreFile.FilePath;
@@ -51,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Starts the world in a scene, as the app start does.</summary>
     public void Boot(string scene)
     {
+        Strings.UseStored(Strings.Chinese);
         World.Boot(scene);
         AudioListener.Backend = Audio;
         HostBridge.Activity = Activity;

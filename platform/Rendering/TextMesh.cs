@@ -1,7 +1,7 @@
 namespace Tavolune.Engine;
 
 /// <summary>A line of text placed in the world.</summary>
-public sealed class TextMesh : Behaviour
+public sealed class TextMesh : Behaviour, IKeyedLabel
 {
     public string text = "";
     /// <summary>Height of a line in world units at scale 1.</summary>
@@ -11,4 +11,49 @@ public sealed class TextMesh : Behaviour
     public bool bold = true;
     public Color outlineColor = new(0.24f, 0.17f, 0.16f, 1f);
     public int sortingOrder = 100;
+
+    [SerializeField] string key;
+    [SerializeField] object[] keyArgs;
+    [SerializeField] string keyedText;
+    bool tracked;
+
+    /// <summary>The string-table key this label shows, or null.</summary>
+    public string Key => key;
+
+    /// <summary>Shows the text of <paramref name="textKey"/> now and again at every change of language.</summary>
+    public void SetKey(string textKey) => SetKey(textKey, null);
+
+    /// <summary>Shows the text of <paramref name="textKey"/> filled in with <paramref name="args"/>, now and at every change of language.</summary>
+    public void SetKey(string textKey, params object[] args)
+    {
+        key = textKey;
+        keyArgs = args;
+        keyedText = null;
+        Relabel();
+        Track();
+    }
+
+    void IKeyedLabel.Relabel() => Relabel();
+    bool IKeyedLabel.IsGone => IsDestroyed;
+
+    void Relabel()
+    {
+        if (key == null) return;
+        // The game wrote its own text over the keyed one: that text is kept, the key let go.
+        if (keyedText != null && text != keyedText) { key = null; keyArgs = null; keyedText = null; return; }
+        text = keyedText = keyArgs == null ? Strings.Get(key) : Strings.Format(key, keyArgs);
+    }
+
+    internal override void CopyBuiltInState(Component source)
+    {
+        base.CopyBuiltInState(source);
+        Track();
+    }
+
+    void Track()
+    {
+        if (tracked || key == null) return;
+        tracked = true;
+        Strings.Track(this);
+    }
 }

@@ -4,7 +4,10 @@ namespace Tavolune;
 public sealed class MissionInfo
 {
     public readonly int id;
-    public readonly string name;
+    /// <summary>The text key of the mission's name.</summary>
+    public readonly string nameKey;
+    /// <summary>The mission's name in the player's language.</summary>
+    public string name => Strings.Get(nameKey);
     /// <summary>Restaurant coins to earn in the level.</summary>
     public readonly int goal;
     /// <summary>Level time limit in seconds.</summary>
@@ -16,9 +19,9 @@ public sealed class MissionInfo
     public readonly bool candy;
     public readonly MissionButtonController.environments backdrop;
 
-    public MissionInfo(int id, string name, int goal, int time, int prize, int[] products, bool candy, MissionButtonController.environments backdrop)
+    public MissionInfo(int id, string nameKey, int goal, int time, int prize, int[] products, bool candy, MissionButtonController.environments backdrop)
     {
-        this.id = id; this.name = name; this.goal = goal; this.time = time; this.prize = prize;
+        this.id = id; this.nameKey = nameKey; this.goal = goal; this.time = time; this.prize = prize;
         this.products = products; this.candy = candy; this.backdrop = backdrop;
     }
 }

@@ -14,17 +14,17 @@ public static class Missions
 
     public static readonly MissionInfo[] All =
     {
-        new(1, "开张大吉", 100, 120, 100, new[] { 1, 2 }, true, Diner),
-        new(2, "蔬菜沙拉日", 150, 120, 120, new[] { 1, 2, 4 }, true, Diner),
-        new(3, "午餐高峰", 200, 130, 150, new[] { 1, 2, 3 }, true, Diner),
-        new(4, "清爽一夏", 240, 140, 180, new[] { 2, 3, 4 }, false, Bistro),
-        new(5, "培根来了", 280, 150, 200, new[] { 1, 3, 5 }, true, Bistro),
-        new(6, "酸甜滋味", 320, 150, 220, new[] { 2, 4, 6 }, false, Diner),
-        new(7, "早餐特供", 360, 160, 250, new[] { 1, 5, 7 }, true, Bistro),
-        new(8, "双层挑战", 400, 170, 280, new[] { 3, 5, 8 }, false, Diner),
-        new(9, "周末狂欢", 450, 180, 300, new[] { 1, 2, 3, 4, 5 }, true, Bistro),
-        new(10, "美食节", 500, 180, 350, new[] { 2, 4, 5, 6, 7 }, false, Diner),
-        new(11, "深夜食堂", 550, 190, 400, new[] { 1, 3, 5, 6, 7, 8 }, true, Bistro),
-        new(12, "汉堡之王", 650, 200, 500, new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, false, Bistro),
+        new(1, "missions.1", 100, 120, 100, new[] { 1, 2 }, true, Diner),
+        new(2, "missions.2", 150, 120, 120, new[] { 1, 2, 4 }, true, Diner),
+        new(3, "missions.3", 200, 130, 150, new[] { 1, 2, 3 }, true, Diner),
+        new(4, "missions.4", 240, 140, 180, new[] { 2, 3, 4 }, false, Bistro),
+        new(5, "missions.5", 280, 150, 200, new[] { 1, 3, 5 }, true, Bistro),
+        new(6, "missions.6", 320, 150, 220, new[] { 2, 4, 6 }, false, Diner),
+        new(7, "missions.7", 360, 160, 250, new[] { 1, 5, 7 }, true, Bistro),
+        new(8, "missions.8", 400, 170, 280, new[] { 3, 5, 8 }, false, Diner),
+        new(9, "missions.9", 450, 180, 300, new[] { 1, 2, 3, 4, 5 }, true, Bistro),
+        new(10, "missions.10", 500, 180, 350, new[] { 2, 4, 5, 6, 7 }, false, Diner),
+        new(11, "missions.11", 550, 190, 400, new[] { 1, 3, 5, 6, 7, 8 }, true, Bistro),
+        new(12, "missions.12", 650, 200, 500, new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, false, Bistro),
     };
 }

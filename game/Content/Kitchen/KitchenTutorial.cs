@@ -146,15 +146,11 @@ public static class KitchenTutorial
         // At 1040 wide the bubble's inside is x -165..477 and y -250..250 of the panel.
         var panel = Ui.Image("TutorialTextPanel", canvas, new Vector2(0f, 420f), new Vector2(1040f, 600f), "kitchen/ui_tutorial_panel");
         var p = panel.transform;
-        Ui.Label("Title", p, new Vector2(156f, 200f), new Vector2(620f, 64f), "饮料和糖果", 46f, Ui.Ink);
+        Ui.Label("Title", p, new Vector2(156f, 200f), new Vector2(620f, 64f), "tutorial.title", 46f, Ui.Ink);
         Ui.Label("Body", p, new Vector2(160f, 20f), new Vector2(620f, 290f),
-            "饮料：按住饮料，拖给点它的客人。\n" +
-            "咖啡要先放进咖啡机，煮好再送去。\n" +
-            "糖果：客人等急了，就拖一颗糖果\n" +
-            "给他，他的耐心马上回满！\n" +
-            "糖果用完了，可以去商店买。",
+            "tutorial.body",
             35f, Ui.Ink, TextAnchor.MiddleLeft, false);
-        next = Ui.Button("NextButton", p, new Vector2(330f, -190f), new Vector2(250f, 92f), "tea/ui_button_green", "下一步", 42f);
+        next = Ui.Button("NextButton", p, new Vector2(330f, -190f), new Vector2(250f, 92f), "tea/ui_button_green", "tutorial.next", 42f);
         return panel.gameObject;
     }
 }

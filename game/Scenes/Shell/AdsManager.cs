@@ -28,7 +28,8 @@ public class AdsManager : SingletonComponent<AdsManager>
     public static int totalMoney { get => Store.GetInt("totalMoney", 1000); set { Store.SetInt("totalMoney", value); Store.Save(); } }
     public static int totalRate { get => Store.GetInt("totalRate", 0); set { Store.SetInt("totalRate", value); Store.Save(); } }
     public static int totalPlayCount { get => Store.GetInt("totalPlayCount", 0); set { Store.SetInt("totalPlayCount", value); Store.Save(); } }
-    public static int fengkouLevel { get => Store.GetInt("fengkouLevel", 0); set { Store.SetInt("fengkouLevel", value); Store.Save(); } }
+    /// <summary>The sealing machine: 1 automatic; anything else stored reads as 0, the manual machine.</summary>
+    public static int fengkouLevel { get => Store.GetInt("fengkouLevel", 0) == 1 ? 1 : 0; set { Store.SetInt("fengkouLevel", value); Store.Save(); } }
 
     // The numbered keys are made once, so reading them every frame allocates nothing.
     static readonly NumberedKeys shuiKeys = new("shui_lv_up", 8);
@@ -97,7 +98,7 @@ public class AdsManager : SingletonComponent<AdsManager>
 
     public void ShowRewardVideo(Action t_act)
     {
-        if (!isDebug) ui_hud.show("广告加载中...", false);
+        if (!isDebug) ui_hud.showKey("ads.loading", false);
         actVideo = t_act;
         if (isDebug) videoSuccess();
         CallHost("showRewardVideoAD", 0);
@@ -111,8 +112,8 @@ public class AdsManager : SingletonComponent<AdsManager>
     }
 
     /// <summary>Host answer: the video failed to load or to show.</summary>
-    public void hideLoad() => ui_hud.show("加载失败，请重试！", true);
+    public void hideLoad() => ui_hud.showKey("ads.failed", true);
 
     /// <summary>Host answer: the video was closed before its end.</summary>
-    public void hideLoadSkip() => ui_hud.show("未观看完整视频，无法获得奖励！", true);
+    public void hideLoadSkip() => ui_hud.showKey("ads.skipped", true);
 }

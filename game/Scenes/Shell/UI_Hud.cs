@@ -11,5 +11,12 @@ public class UI_Hud : Script
         txt_info.text = t_str;
     }
 
+    /// <summary>Shows the message of <paramref name="key"/>, in the player's language.</summary>
+    public void showKey(string key, bool is_close)
+    {
+        show("", is_close);
+        txt_info.SetKey(key);
+    }
+
     public void btnClose() => gameObject.SetActive(false);
 }

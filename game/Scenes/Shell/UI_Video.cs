@@ -11,6 +11,13 @@ public class UI_Video : Script
         video_action = action;
     }
 
+    /// <summary>Opens the dialog with the text of <paramref name="key"/>, in the player's language.</summary>
+    public void showKey(string key, Action action)
+    {
+        show("", action);
+        txt_info.SetKey(key);
+    }
+
     public void btnVideo() => AdsManager.Instance.ShowRewardVideo(videoSuccess);
 
     public void btnClose() => gameObject.SetActive(false);

@@ -78,6 +78,9 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>A business day whose clock has run out: nothing more is sold.</summary>
     public bool IsDayOver => !AdsManager.GameLvUpMode && game_time <= 0;
 
+    /// <summary>The pause panel is up: nothing in the shop moves, sells or is judged.</summary>
+    public bool IsPaused => ui_pause != null && ui_pause.activeSelf;
+
     // Set-up -----------------------------------------------------------------------------------
 
     protected override void Start()
@@ -233,6 +236,10 @@ public class GameManager : SingletonComponent<GameManager>
         if (withSound) PlaySfx(0);
         Time.timeScale = 0;
         ui_pause.SetActive(true);
+        // Whatever the pointer held is let go over nothing: a carried cup goes back where it
+        // came from, a held sealing button is released, and the rest of that press reaches
+        // nobody under the panel.
+        EventSystem.CancelPress();
     }
 
     /// <summary>The upgrade screen's way back to the menu.</summary>
@@ -263,7 +270,7 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>Offers 2000 coins for a video (when a refill cannot be paid).</summary>
     public void AddMoney()
     {
-        AdsManager.Instance.ui_video.show("观看完整视频，获取2000金币？", () =>
+        AdsManager.Instance.ui_video.showKey("ads.offer.tea_coins", () =>
         {
             AdsManager.totalMoney += 2000;
             txt_money.text = AdsManager.totalMoney.ToString();
@@ -276,11 +283,12 @@ public class GameManager : SingletonComponent<GameManager>
     {
         Time.timeScale = 0;
         ui_end.SetActive(true);
+        EventSystem.CancelPress();
         txt_get_money.text = "+" + get_money;
-        txt_npc_num.text = string.Format("服务人数: {0}", get_npc_num);
+        txt_npc_num.SetKey("teashop.served", get_npc_num);
         // No customer served is a rating of 0, not a division by zero.
         int rate = get_npc_num > 0 ? (int)(get_rate_value / get_npc_num) : 0;
-        txt_get_rate.text = string.Format("评价: {0}", rate);
+        txt_get_rate.SetKey("teashop.rating", rate);
         AdsManager.totalRate = rate;
         AdsManager.totalMoney = AdsManager.totalMoney + get_money;
     }

@@ -21,7 +21,9 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     public float food_value = 2;
     public int food_num;
 
-    // What the cup is over while it is carried (-1 / null: nothing).
+    // What the cup is over while it is carried (-1 / null: nothing). The contacts keep these up
+    // to date on the physics clock; the drop looks again at what lies under the cup where it is
+    // let go, which a quick sweep may have reached between two physics steps.
     int drag_index = -1;
     int tai_index = -1;
     int fk_index = -1;
@@ -44,6 +46,8 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     public int make_place_index = -1;
 
     bool dragging;
+    /// <summary>What the cup overlaps when it is let go (reused, never kept).</summary>
+    readonly List<Collider2D> under = new(8);
 
     const string TagShui = "shui", TagTai = "tai", TagFengkou = "fengkou", TagPlace = "place", TagNpc = "npc";
 
@@ -129,7 +133,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         if (AdsManager.GameLvUpMode || bei_state == CupState.Filling) return;
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsDayOver) return;
+        if (gm != null && (gm.IsDayOver || gm.IsPaused)) return;
         dragging = true;
         LocalPointer(e, out var local);
         offset = rectTransform.anchoredPosition - local;
@@ -164,11 +168,14 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         transform.SetSiblingIndex(0);
 
         var gm = GameManager.Instance;
-        // Once the day is over nothing is sold or moved on: the cup goes back to where it stood.
-        if (gm.IsDayOver)
+        // What lies under the cup where it is let go decides. A press taken away by a pause or
+        // by the end of the day is a drop over nothing: the cup goes back to where it stood.
+        if (e.cancelled || gm.IsDayOver || gm.IsPaused) ForgetTargets();
+        else
         {
-            drag_index = tai_index = fk_index = place_index = -1;
-            target_npc = null;
+            LocalPointer(e, out var local);
+            rectTransform.anchoredPosition = local + offset;
+            ReadTargetsUnder();
         }
 
         if (bei_state >= CupState.Filled)
@@ -249,6 +256,64 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         cup.shui_index = drag_index;
         cup.makeState(CupState.Filling);
         if (SfxPlayer.instance != null) SfxPlayer.instance.PlaySfx(9);
+    }
+
+    void ForgetTargets()
+    {
+        drag_index = tai_index = fk_index = place_index = -1;
+        target_npc = null;
+    }
+
+    /// <summary>
+    /// Sets the targets from what the cup overlaps where it stands now. Of several targets of one
+    /// kind (two dispensers, two customers) the one the cup covers most is taken; a customer
+    /// counts only while it waits for its order.
+    /// </summary>
+    void ReadTargetsUnder()
+    {
+        ForgetTargets();
+        var own = GetComponent<Collider2D>();
+        if (own == null) return;
+        Physics2D.OverlapCollider(own, under);
+        var area = own.bounds;
+        float bestShui = 0, bestTai = 0, bestFk = 0, bestPlace = 0, bestNpc = 0;
+        for (int i = 0; i < under.Count; i++)
+        {
+            var go = under[i].gameObject;
+            float cover = Cover(area, under[i].bounds);
+            if (go.CompareTag(TagShui))
+            {
+                var p = go.GetComponent<PointShui>();
+                if (p != null && cover > bestShui) { bestShui = cover; drag_index = p.point_index; }
+            }
+            else if (go.CompareTag(TagTai))
+            {
+                if (cover > bestTai) { bestTai = cover; tai_index = 0; }
+            }
+            else if (go.CompareTag(TagFengkou))
+            {
+                if (cover > bestFk) { bestFk = cover; fk_index = 0; }
+            }
+            else if (go.CompareTag(TagPlace))
+            {
+                var p = go.GetComponent<PointPlace>();
+                if (p != null && cover > bestPlace) { bestPlace = cover; place_index = p.place_index; }
+            }
+            else if (go.CompareTag(TagNpc))
+            {
+                var npc = go.GetComponent<SpNpc>();
+                if (npc != null && npc.npc_state == NpcState.Waiting && cover > bestNpc) { bestNpc = cover; target_npc = npc; }
+            }
+        }
+        under.Clear();
+    }
+
+    /// <summary>The area two rectangles share (0 when they only touch).</summary>
+    static float Cover(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin);
+        float h = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin);
+        return w > 0 && h > 0 ? w * h : 0;
     }
 
     void MoveTo(Transform point) => transform.localPosition = point.localPosition + offset_bei;

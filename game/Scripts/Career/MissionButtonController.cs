@@ -11,6 +11,8 @@ public class MissionButtonController : Script
 
     public int missionID = 1;
     public string missionName = "Mission Name";
+    /// <summary>The text key of the name, when the name comes from the string tables.</summary>
+    public string missionNameKey;
     public int missionTarget = 1000;
     public int missionTime = 120;
     public int missionReward = 150;
@@ -41,8 +43,9 @@ public class MissionButtonController : Script
 
     protected override void Start()
     {
-        SetLabel(missionNumberUI, "关卡 " + missionID);
-        SetLabel(missionNameUI, missionName ?? "");
+        if (missionNumberUI != null) missionNumberUI.SetKey("career.mission", missionID);
+        if (missionNameKey != null && missionNameUI != null) missionNameUI.SetKey(missionNameKey);
+        else SetLabel(missionNameUI, missionName ?? "");
         SetLabel(missionTargetUI, missionTarget.ToString());
         SetLabel(missionTimeUI, missionTime.ToString());
         SetLabel(missionPrizeUI, missionReward.ToString());
@@ -51,7 +54,7 @@ public class MissionButtonController : Script
         if (lockedLook != null) lockedLook.SetActive(locked);
         if (locked)
         {
-            SetLabel(missionNameUI, "未开启");
+            if (missionNameUI != null) missionNameUI.SetKey("career.locked");
             ShowStars(0);
             return;
         }

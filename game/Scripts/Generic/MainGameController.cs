@@ -265,7 +265,7 @@ public class MainGameController : Script
         int phase = Time.timeSinceLevelLoad < delayedStartTime - 1.5f ? 0 : 1;
         if (phase == shownCountdown) return;
         shownCountdown = phase;
-        countdownLabel.text = phase == 0 ? "准备" : "开始!";
+        countdownLabel.SetKey(phase == 0 ? "kitchen.ready" : "kitchen.go");
     }
 
     bool monitorAvailableSeats()
@@ -350,7 +350,7 @@ public class MainGameController : Script
             if (goalMet && !freeplayGoalAnnounced)
             {
                 freeplayGoalAnnounced = true;
-                if (endPanelLabelUI != null) endPanelLabelUI.text = "好哇!";
+                ShowKey(endPanelLabelUI, "kitchen.wow");
                 Debug.Log("Wow, You beat the goal in freeplay mode. But You can continue... :)");
                 SfxPlayer.instance.PlaySfx(7);
             }
@@ -362,7 +362,7 @@ public class MainGameController : Script
 
     void CareerLost()
     {
-        SetLabel(endPanelLabelUI, "超时!");
+        ShowKey(endPanelLabelUI, "kitchen.time_up");
         Debug.Log("Time is up! You have failed :(");
         gameIsFinished = true;
         ShowEndPanel(0);
@@ -378,7 +378,7 @@ public class MainGameController : Script
 
     void CareerWon()
     {
-        SetLabel(endPanelLabelUI, "成功!");
+        ShowKey(endPanelLabelUI, "kitchen.success");
         saveCareerProgress();
         int prize = RestaurantStore.careerPrize;
         RestaurantStore.PlayerMoney += prize;
@@ -414,10 +414,10 @@ public class MainGameController : Script
         SetLabel(timeText, "00:00");
         SfxPlayer.instance.PlaySfx(4);
         if (gameoverPanelHolder != null) gameoverPanelHolder.SetActive(true);
-        SetLabel(missionTargetUI, "N/A");
-        SetLabel(missionTimeUI, "N/A");
+        ShowKey(missionTargetUI, "kitchen.none");
+        ShowKey(missionTimeUI, "kitchen.none");
         ShowStars(3);
-        SetLabel(endPanelLabelUI, "恭喜!");
+        ShowKey(endPanelLabelUI, "kitchen.congrats");
         if (retryButton != null) retryButton.SetActive(false);
         if (backButton != null)
         {
@@ -437,6 +437,11 @@ public class MainGameController : Script
     static void SetLabel(Text label, string value)
     {
         if (label != null) label.text = value;
+    }
+
+    static void ShowKey(Text label, string key)
+    {
+        if (label != null) label.SetKey(key);
     }
 
     /// <summary>Stars for the time left of the career limit: 60 s or more three, 30 s or more two, any one, none zero.</summary>

@@ -14,7 +14,7 @@ public class CoinpackProperties : Script
 
     protected override void Start()
     {
-        if (valueLabel != null) valueLabel.text = itemValue + " Coins";
+        if (valueLabel != null) valueLabel.SetKey("shop.pack_coins", itemValue);
         // The same digits on every machine: 1.99 shows as 1.99 whatever the system's language.
         if (priceLabel != null) priceLabel.text = itemPrice.ToString(CultureInfo.InvariantCulture);
     }

@@ -45,7 +45,7 @@ public class ShopController : Script
             yield break;
         }
         var offer = UIController.Offer;
-        if (offer != null) offer.show("金币不足！\n观看完整视频获取500金币？", NotEnoughCoinsReward);
+        if (offer != null) offer.showKey("ads.offer.short_of_coins", NotEnoughCoinsReward);
     }
 
     void NotEnoughCoinsReward()

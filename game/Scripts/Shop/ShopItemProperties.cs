@@ -16,7 +16,7 @@ public class ShopItemProperties : Script
     {
         if (priceTag == null) return;
         priceTag.text = itemPrice.ToString();
-        if (IsOwned(itemIndex)) priceTag.text = "已购买";
+        if (IsOwned(itemIndex)) priceTag.SetKey("shop.owned");
     }
 
     /// <summary>The store key that records the item as bought.</summary>

@@ -23,7 +23,7 @@ public class MenuController : Script
         if (playerCoinsUI != null) playerCoinsUI.text = AdsManager.totalMoney.ToString();
         if (txt_rate_value != null) txt_rate_value.text = AdsManager.totalRate.ToString();
         if (txt_need != null) txt_need.text = "-" + PlayNeedMoney();
-        if (txt_open_info != null) txt_open_info.text = string.Format("开业第{0}天", AdsManager.totalPlayCount + 1);
+        if (txt_open_info != null) txt_open_info.SetKey("menu.day", AdsManager.totalPlayCount + 1);
     }
 
     /// <summary>The entry fee of the next business day: 200 for days 1-5, 400 for days 6-10, and so on.</summary>
@@ -56,7 +56,7 @@ public class MenuController : Script
     public void BtnAddMoney()
     {
         var offer = UIController.Offer;
-        if (offer != null) offer.show("观看完整视频，获取2000金币？", AddMoneyReward);
+        if (offer != null) offer.showKey("ads.offer.tea_coins", AddMoneyReward);
     }
 
     void AddMoneyReward()

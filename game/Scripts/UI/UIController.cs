@@ -73,7 +73,7 @@ public class UIController : Script
     {
         if (DelayedLoadUnderWay) return;
         var offer = Offer;
-        if (offer != null) offer.show("观看完整视频进入挑战模式？", FreePlayReward);
+        if (offer != null) offer.showKey("ads.offer.challenge", FreePlayReward);
     }
 
     void FreePlayReward()
@@ -98,7 +98,7 @@ public class UIController : Script
     public void LoadCoinPack()
     {
         var offer = Offer;
-        if (offer != null) offer.show("观看完整视频获取500金币？", CoinPackReward);
+        if (offer != null) offer.showKey("ads.offer.coins_500", CoinPackReward);
     }
 
     void CoinPackReward()

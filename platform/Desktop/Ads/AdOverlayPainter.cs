@@ -14,10 +14,10 @@ internal sealed class AdOverlayPainter
     static readonly Color Glass = new(1f, 1f, 1f, 0.55f);
     static readonly string[] Countdown = { "0", "1", "2", "3", "4", "5" };
 
-    public const string ThanksLine = "Tavolune — thanks for playing!";
-    public const string TapLine = "点击继续";
-    public const string VideoTitle = "看完视频即可领取奖励";
-    public const string VideoCaption = "奶茶制作中…";
+    static string ThanksLine => Strings.Get("ads.thanks");
+    static string TapLine => Strings.Get("ads.tap");
+    static string VideoTitle => Strings.Get("ads.video_title");
+    static string VideoCaption => Strings.Get("ads.video_caption");
 
     readonly TextTextures texts;
 

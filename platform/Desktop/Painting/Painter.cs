@@ -17,6 +17,7 @@ internal sealed class Painter
 
     readonly SpriteTextures sprites;
     readonly TextTextures texts;
+    readonly TextFit fit;
     PixelRect scissor;
     bool scissorOn;
 
@@ -24,6 +25,7 @@ internal sealed class Painter
     {
         this.sprites = sprites;
         this.texts = texts;
+        fit = new TextFit(texts.Fonts);
     }
 
     public SpriteTextures Sprites => sprites;
@@ -188,7 +190,12 @@ internal sealed class Painter
                     PaintSprite(ref c, ref p, ox, oy);
                     break;
                 case DrawKind.Text:
-                    texts.Draw(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor);
+                    if (c.Fit)
+                    {
+                        var f = fit.Fit(c.Text, c.W, c.H, c.FontSize, c.MinFontSize, c.Bold);
+                        texts.Draw(f.Text, ox + c.X, oy + c.Y, c.W, c.H, f.Pixels, c.Alignment, c.Color, c.Bold, c.OutlineColor);
+                    }
+                    else texts.Draw(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor);
                     break;
             }
         }

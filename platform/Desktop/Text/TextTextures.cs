@@ -54,6 +54,8 @@ internal sealed class TextTextures : IDisposable
 
     public int Count => entries.Count;
 
+    public FontSet Fonts => fonts;
+
     public void BeginFrame(double time)
     {
         now = time;

@@ -9,4 +9,6 @@ public abstract class Collider2D : Behaviour
     protected Collider2D() { id = nextId++; }
     internal override void CopyBuiltInState(Component source) { base.CopyBuiltInState(source); id = nextId++; }
     internal abstract Rect WorldRect { get; }
+    /// <summary>The area it covers in world units, where it stands now.</summary>
+    public Rect bounds => WorldRect;
 }

@@ -11,6 +11,28 @@ public static class Physics2D
 
     internal static void Clear() => contacts.Clear();
 
+    /// <summary>
+    /// Every enabled collider on an active object, other than <paramref name="collider"/>'s own
+    /// object, whose area overlaps <paramref name="collider"/>'s area where it stands now (not
+    /// where the last physics step saw it). Fills <paramref name="results"/> (cleared first) in the
+    /// order the colliders were made and returns their number.
+    /// </summary>
+    public static int OverlapCollider(Collider2D collider, List<Collider2D> results)
+    {
+        results.Clear();
+        if (collider == null || collider.destroyed) return 0;
+        var area = collider.WorldRect;
+        var list = World.colliders2D;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || !c.enabled_ || !c.gameObject.activeInHierarchy) continue;
+            if (c.gameObject == (object)collider.gameObject) continue;
+            if (c.WorldRect.Overlaps(area)) results.Add(c);
+        }
+        return results.Count;
+    }
+
     internal static void Step()
     {
         active.Clear(); rects.Clear(); bodies.Clear();

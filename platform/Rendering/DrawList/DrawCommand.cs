@@ -23,6 +23,9 @@ public struct DrawCommand
     public float FontSize;
     public TextAnchor Alignment;
     public bool Bold;
+    /// <summary>Text that wraps and shrinks to fit its box, down to <see cref="MinFontSize"/> pixels.</summary>
+    public bool Fit;
+    public float MinFontSize;
     /// <summary>Outline colour of text (alpha 0 = none).</summary>
     public Color OutlineColor;
     /// <summary>When set, painting is clipped to ClipX..ClipX+ClipW, ClipY..ClipY+ClipH.</summary>

@@ -110,6 +110,7 @@ internal static class DrawListBuilder
             c.Kind = DrawKind.Text;
             c.Text = t.text;
             c.FontSize = size;
+            c.Fit = false;
             c.Color = t.color;
             c.Bold = t.bold;
             c.OutlineColor = t.outlineColor;
@@ -164,6 +165,8 @@ internal static class DrawListBuilder
                         c.X = x0; c.Y = y0; c.W = x1 - x0; c.H = y1 - y0;
                         c.Text = txt.text; c.FontSize = txt.fontSize * scale * MathF.Abs(rt.lossyScale.Y);
                         c.Color = color; c.Alignment = txt.alignment; c.Bold = txt.bold; c.OutlineColor = txt.outlineColor;
+                        c.Fit = txt.bestFit;
+                        c.MinFontSize = txt.MinPixels(scale * MathF.Abs(rt.lossyScale.Y));
                         break;
                 }
                 if (clip && dl.Count > 0)

@@ -24,6 +24,26 @@ public static class EventSystem
         data.dragging = false; data.pointerDrag = null; data.pointerPress = null;
     }
 
+    /// <summary>
+    /// Ends the press in progress as if the pointer were let go over nothing (a pause or a panel
+    /// takes the pointer): the pressed object gets its release and, when dragged, its drag end,
+    /// both with <see cref="PointerEventData.cancelled"/> set; no click follows, and the rest of
+    /// that press (moves, the real release) reaches nobody. Without a press it does nothing.
+    /// </summary>
+    public static void CancelPress()
+    {
+        if (!pressedNow) return;
+        pressedNow = false;
+        if (pressedButton != null) { pressedButton.pressed = false; pressedButton = null; }
+        GameObject up = downTarget, drag = data.dragging ? dragTarget : null;
+        downTarget = clickTarget = dragTarget = null;
+        data.dragging = false;
+        data.cancelled = true;
+        if (up != null && !up.destroyed) ForEach<IPointerUpHandler>(up, h => h.OnPointerUp(data));
+        if (drag != null && !drag.destroyed) ForEach<IEndDragHandler>(drag, h => h.OnEndDrag(data));
+        data.cancelled = false;
+    }
+
     public static bool IsPointerOverUI(Vector2 screen) => HitTest(screen) != null;
 
     internal static void Process()

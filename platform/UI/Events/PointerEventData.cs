@@ -11,4 +11,7 @@ public sealed class PointerEventData
     public GameObject pointerPress;
     public GameObject pointerDrag;
     public bool dragging;
+    /// <summary>Set while a press is ended by <see cref="EventSystem.CancelPress"/>: the release
+    /// and the drag end it sends happened over nothing.</summary>
+    public bool cancelled;
 }

@@ -105,7 +105,7 @@ public sealed class WindowRun : IDisposable
         if (!File.Exists(dll)) throw new InvalidOperationException(program + ".dll was not built next to the tests (" + dir + ")");
         if (!File.Exists(Path.Combine(dir, program + ".runtimeconfig.json"))) throw new InvalidOperationException(program + ".runtimeconfig.json is missing in " + dir);
 
-        var args = new List<string> { dll, "--store", StorePath, "--probe", ProbePath, "--log", LogPath, "--screenshot", ScreenshotPath,
+        var args = new List<string> { dll, "--language", "zh", "--store", StorePath, "--probe", ProbePath, "--log", LogPath, "--screenshot", ScreenshotPath,
             "--size", ScreenWidth + "x" + ScreenHeight };
         if (!Directory.Exists(Path.Combine(dir, "Art")))
         {

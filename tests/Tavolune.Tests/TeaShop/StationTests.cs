@@ -296,3 +296,41 @@ public class UpgradeTests
         Assert.Equal(2, cup.bei_state);
     }
 }
+
+public class StoredSealerLevelTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void AStoredLevelOtherThanZeroOrOneIsTheManualMachineThatCanStillBeUpgraded(int stored)
+    {
+        // On a business day the machine seals by its button in three seconds.
+        using (var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false, more: s => s.SetInt("fengkouLevel", stored))))
+        {
+            Assert.Equal(0, AdsManager.fengkouLevel);
+            var cup = day.Make(4);
+            Assert.Equal(SealerState.Idle, day.Gm.fengkou_state);
+            var host = day.G.Host;
+            host.PointerDown(TeaShopDay.At(day.SealButton));
+            day.G.Step();
+            Assert.Equal(SealerState.Running, day.Gm.fengkou_state);
+            Assert.True(host.StepUntil(() => cup.bei_state == 5, 3.1f));
+            host.PointerUp();
+            day.G.Step();
+        }
+
+        // On the upgrade screen the automatic machine is offered, and bought it is stored as 1.
+        using (var day = new TeaShopDay(upgrade: true, seed: s => s.SetInt("fengkouLevel", stored)))
+        {
+            var ads = AdsManager.Instance;
+            Assert.True(day.Gm.img_fk_video.activeSelf);
+            day.G.Activity.rewardAnswer = HostAnswer.Success;
+            day.G.Click(day.Gm.img_fk_video);
+            day.G.Click(ads.ui_video.transform.GetChild(1).Find("BtnVideo").gameObject);
+            day.G.Step();
+            Assert.Equal(1, day.Store.GetInt("fengkouLevel"));
+            Assert.False(day.Gm.img_fk_video.activeSelf);
+        }
+    }
+}

@@ -17,7 +17,7 @@ public class PointPlace : Script
     public void btnVideo()
     {
         if (AdsManager.getPlaceOpen(place_index) == 1) return;
-        AdsManager.Instance.ui_video.show("观看完整视频，开启此放置点？", () =>
+        AdsManager.Instance.ui_video.showKey("ads.offer.place", () =>
         {
             AdsManager.setPlaceOpen(place_index, 1);
             btn_video.SetActive(false);

@@ -73,13 +73,13 @@ public class SealingMachine : Script
             if (lvUp)
             {
                 if (AdsManager.fengkouLevel != 0) return;
-                AdsManager.Instance.ui_video.show("观看完整视频，升级自动封口机？", () =>
+                AdsManager.Instance.ui_video.showKey("ads.offer.sealer", () =>
                 {
                     AdsManager.fengkouLevel = 1;
                     img_fk_video.SetActive(false);
                 });
             }
-            else if (AdsManager.fengkouLevel == 0 && cups.Any(CupWhere.WaitingForSeal) && !shop.IsDayOver)
+            else if (AdsManager.fengkouLevel == 0 && cups.Any(CupWhere.WaitingForSeal) && !shop.IsDayOver && !shop.IsPaused)
             {
                 StartFk();
             }

@@ -32,7 +32,7 @@ public class SpShui : Script
     public void btnUp()
     {
         if (!lvup_mode || AdsManager.getShuiLvUp(shui_index) == 1) return;
-        AdsManager.Instance.ui_video.show("观看完整视频，升级高速打水机？", () =>
+        AdsManager.Instance.ui_video.showKey("ads.offer.dispenser", () =>
         {
             AdsManager.setShuiLvUp(shui_index, 1);
             Init(lvup_mode);

@@ -63,7 +63,7 @@ public class ToppingCounter : Script
             return;
         }
 
-        if (shop.IsDayOver || !cups.Any(CupWhere.OnCounter)) return;
+        if (shop.IsDayOver || shop.IsPaused || !cups.Any(CupWhere.OnCounter)) return;
         int stock = index == 5 ? 1 : AdsManager.getFoodNum(index);
         if (stock <= 0) return;
         if (isMakeFood[index]) return;
