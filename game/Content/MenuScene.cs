@@ -36,7 +36,9 @@ public static class MenuScene
         BuildRestaurantPanel(t);
 
         // The version, small in the bottom-right corner, for players telling which build they have.
-        var version = Ui.Label("VersionLabel", t, new Vector2(860, -522), new Vector2(180, 28), "v" + Version, 22, Ui.White, TextAnchor.MiddleRight, false);
+        // The same in every language: a plain text, not a key.
+        var version = Ui.Label("VersionLabel", t, new Vector2(840, -518), new Vector2(220, 36), null, 28, Ui.White, TextAnchor.MiddleRight, false);
+        version.text = "v" + Version;
         version.outlineColor = Ui.Ink;
     }
 
