@@ -45,6 +45,10 @@ EOF
   chmod +x "$out/add-to-menu.sh" "$out/Tavolune"
 }
 
+# The oldest macOS the bundle runs on: the window library is built for macOS 15 (CI reads every
+# library's own minimum and holds this to the highest).
+mac_min=15.0
+
 # A macOS application bundle around the published folder.
 mac_bundle() {
   local out=$1 app="$1/Tavolune.app"
@@ -72,7 +76,7 @@ mac_bundle() {
   <key>CFBundleInfoDictionaryVersion</key><string>6.0</string>
   <key>CFBundleDevelopmentRegion</key><string>zh_CN</string>
   <key>LSApplicationCategoryType</key><string>public.app-category.casual-games</string>
-  <key>LSMinimumSystemVersion</key><string>13.0</string>
+  <key>LSMinimumSystemVersion</key><string>$mac_min</string>
   <key>NSHighResolutionCapable</key><true/>
 </dict>
 </plist>

@@ -62,6 +62,35 @@ def icns_problems(path):
     return ['%s has no %s images' % (path, ', '.join(sorted(missing)))] if missing else []
 
 
+def macho_min_versions(path):
+    """The oldest macOS versions (major, minor) a Mach-O file says it runs on, one per architecture."""
+    d = open(path, 'rb').read()
+    magic = struct.unpack_from('>I', d, 0)[0]
+    if magic == 0xCAFEBABE:  # a universal file: each architecture's slice
+        count = struct.unpack_from('>I', d, 4)[0]
+        slices = [struct.unpack_from('>IIIII', d, 8 + 20 * i)[2:4] for i in range(count)]
+        return [v for off, size in slices for v in _thin_min_versions(d[off:off + size])]
+    return _thin_min_versions(d)
+
+
+def _thin_min_versions(d):
+    if struct.unpack_from('<I', d, 0)[0] not in (0xFEEDFACF, 0xFEEDFACE):
+        raise ValueError('not a Mach-O file')
+    ncmds = struct.unpack_from('<I', d, 16)[0]
+    at = 32 if struct.unpack_from('<I', d, 0)[0] == 0xFEEDFACF else 28
+    found = []
+    for _ in range(ncmds):
+        cmd, size = struct.unpack_from('<II', d, at)
+        if cmd == 0x32:      # LC_BUILD_VERSION: platform, minos
+            v = struct.unpack_from('<I', d, at + 12)[0]
+            found.append((v >> 16, (v >> 8) & 255))
+        elif cmd == 0x24:    # LC_VERSION_MIN_MACOSX: version
+            v = struct.unpack_from('<I', d, at + 8)[0]
+            found.append((v >> 16, (v >> 8) & 255))
+        at += size
+    return found
+
+
 def mac_bundle(app, version):
     problems = []
     contents = os.path.join(app, 'Contents')
@@ -82,6 +111,14 @@ def mac_bundle(app, version):
             problems.append('Info.plist: %s is %r, not %r' % (k, info.get(k), v))
     if not info.get('CFBundleIdentifier'):
         problems.append('Info.plist has no CFBundleIdentifier')
+    stated = tuple(int(x) for x in str(info.get('LSMinimumSystemVersion', '0')).split('.')[:2])
+    macos = os.path.join(contents, 'MacOS')
+    for f in sorted(os.listdir(macos)):
+        if f == 'Tavolune' or f.endswith('.dylib'):
+            for need in macho_min_versions(os.path.join(macos, f)):
+                if need > stated:
+                    problems.append('%s needs macOS %d.%d, but Info.plist says %s will do'
+                                    % (f, need[0], need[1], info.get('LSMinimumSystemVersion')))
     problems += icns_problems(os.path.join(contents, 'Resources', 'Tavolune.icns'))
     return problems
 
