@@ -13,6 +13,8 @@ public static class ShellScenes
         Ui.Label("Title", splash.transform, new Vector2(0, 135), new Vector2(900, 160), "menu.title", 110, Ui.White).outlineColor = Ui.Ink;
 
         BuildAdsManager();
+        // Save problems are told on screen over every scene from the first frame on.
+        StoreNotice.Build();
 
         var sfx = new GameObject("SfxPlayer");
         sfx.AddComponent<AudioSource>();

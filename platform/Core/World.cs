@@ -206,6 +206,11 @@ public static class World
                 }
             }
         }
+        CarryOutDestroys();
+    }
+
+    static void CarryOutDestroys()
+    {
         // Destroying can queue more (OnDestroy may destroy other objects); go on until empty.
         for (int i = 0; i < destroyQueue.Count; i++)
         {
@@ -454,7 +459,8 @@ public static class World
         for (int i = 0; i < scripts.Count; i++)
         {
             var s = scripts[i];
-            if (!s.startCalled && s.awakeCalled && s.Runs) s.CallStart();
+            // An object already doomed before its first frame never starts.
+            if (!s.startCalled && s.awakeCalled && s.Runs && !s.gameObject.Doomed) s.CallStart();
         }
     }
 
@@ -485,6 +491,9 @@ public static class World
         try { def.build(); }
         catch (Exception e) { Report(e, null); }
         finally { EndBuild(); }
+        // What the scene's own Awake steps destroyed (a duplicate singleton, say) is gone before
+        // the scene's first frame: no Start, no look-up and no host answer ever reaches it.
+        CarryOutDestroys();
         Debug.Log("Scene loaded: " + name);
         SceneManager.RaiseLoaded(name);
     }

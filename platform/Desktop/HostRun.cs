@@ -19,6 +19,7 @@ internal sealed class HostRun : IDisposable
     InputFeeder input;
     Screenshots screenshots;
     IAudioBackend audio;
+    SaveLock saveLock;
 
     public HostRun(DesktopOptions options)
     {
@@ -30,7 +31,8 @@ internal sealed class HostRun : IDisposable
 
     public DesktopRunStats Stats => statistics.Stats;
 
-    /// <summary>The process exit code: 0 when all went well, 2 for an unknown scene, 1 for a failure.</summary>
+    /// <summary>The process exit code: 0 when all went well, 2 for an unknown scene, 3 when another copy
+    /// of the game is using the save, 1 for a failure.</summary>
     public int Run()
     {
         DesktopLog.Start(options.LogPath);
@@ -42,13 +44,17 @@ internal sealed class HostRun : IDisposable
                 return 2;
             }
             string storePath = options.StorePath ?? StorePaths.DefaultFile();
-            Store.Current = new KeyValueStore(storePath);
-            DesktopLog.Info("Saved data: " + Store.Current.FilePath);
-            DesktopLog.Info(LanguageChoice.Apply(options.Language));
+            if (!options.Blank && !TakeSave(storePath)) return 3;
 
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
             signals = QuitSignals.Listen();
+
+            // The save is opened only now that the game is really starting: a file that is no save is
+            // moved aside then, never by a start that ends before (another copy, no window).
+            Store.Current = new KeyValueStore(storePath);
+            DesktopLog.Info("Saved data: " + Store.Current.FilePath);
+            DesktopLog.Info(LanguageChoice.Apply(options.Language));
 
             StartGame();
             Loop();
@@ -61,6 +67,25 @@ internal sealed class HostRun : IDisposable
             DesktopLog.Error("The desktop host stopped: " + e);
             try { Store.Save(); } catch (Exception) { /* the store reports its own failures */ }
             return 1;
+        }
+    }
+
+    /// <summary>One game per save: false when another running copy holds it (said on standard error and in the log).</summary>
+    bool TakeSave(string storePath)
+    {
+        saveLock = SaveLock.Take(storePath);
+        switch (saveLock.State)
+        {
+            case SaveLockState.InUse:
+                DesktopLog.Error("Another copy of the game is already running on the save " + Path.GetFullPath(storePath) +
+                    "; this one does not start. Switch to the running game, or close it first.");
+                return false;
+            case SaveLockState.Unavailable:
+                // Where no lock can be made nothing can be saved either; the store will say so if it comes to that.
+                DesktopLog.Info("The save is not locked (" + saveLock.Reason + ").");
+                return true;
+            default:
+                return true;
         }
     }
 
@@ -99,7 +124,7 @@ internal sealed class HostRun : IDisposable
             canvas.NextFrame();
             statistics.StartFrameClock();
             canvas.BeginPaint();
-            World.Frame(dt, drawList, paintScene);
+            World.Frame(ads.GameSeconds(dt), drawList, paintScene);
             canvas.PaintAdCard();
             screenshots.BeforePresent(frame);
 
@@ -139,6 +164,7 @@ internal sealed class HostRun : IDisposable
         (audio as IDisposable)?.Dispose();
         canvas?.Dispose();
         window.Dispose();
+        saveLock?.Dispose();
         DesktopLog.Stop();
     }
 }

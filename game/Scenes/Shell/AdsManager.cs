@@ -17,6 +17,7 @@ public class AdsManager : SingletonComponent<AdsManager>
     /// <summary>The tea shop opens as the upgrade screen instead of a business day.</summary>
     public static bool GameLvUpMode;
 
+    /// <summary>The reward of the video asked for last; used up when it is paid.</summary>
     public Action actVideo;
 
     Canvas canvas;
@@ -50,6 +51,7 @@ public class AdsManager : SingletonComponent<AdsManager>
     protected override void Awake()
     {
         base.Awake();
+        if (Instance != this) return; // a duplicate: it is on its way out
         DontDestroyOnLoad(gameObject);
         canvas = GetComponent<Canvas>();
         SceneManager.SceneLoaded += OnSceneLoaded;
@@ -104,11 +106,17 @@ public class AdsManager : SingletonComponent<AdsManager>
         CallHost("showRewardVideoAD", 0);
     }
 
-    /// <summary>Host answer: the video was watched to the end.</summary>
+    /// <summary>
+    /// Host answer: the video was watched to the end. One video pays once: the reward is taken
+    /// before it runs, so a repeated answer (or one that comes in while the reward is paying) finds
+    /// nothing left to pay.
+    /// </summary>
     public void videoSuccess()
     {
         ui_hud.gameObject.SetActive(false);
-        actVideo?.Invoke();
+        var reward = actVideo;
+        actVideo = null;
+        reward?.Invoke();
     }
 
     /// <summary>Host answer: the video failed to load or to show.</summary>

@@ -22,9 +22,12 @@ public class UI_Video : Script
 
     public void btnClose() => gameObject.SetActive(false);
 
+    /// <summary>Closes the dialog and pays its reward, once: the offer is used up by it.</summary>
     public void videoSuccess()
     {
         gameObject.SetActive(false);
-        video_action?.Invoke();
+        var reward = video_action;
+        video_action = null;
+        reward?.Invoke();
     }
 }

@@ -272,7 +272,7 @@ public class GameManager : SingletonComponent<GameManager>
     {
         AdsManager.Instance.ui_video.showKey("ads.offer.tea_coins", () =>
         {
-            AdsManager.totalMoney += 2000;
+            AdsManager.totalMoney = Coins.Add(AdsManager.totalMoney, 2000);
             txt_money.text = AdsManager.totalMoney.ToString();
         });
     }
@@ -290,7 +290,7 @@ public class GameManager : SingletonComponent<GameManager>
         int rate = get_npc_num > 0 ? (int)(get_rate_value / get_npc_num) : 0;
         txt_get_rate.SetKey("teashop.rating", rate);
         AdsManager.totalRate = rate;
-        AdsManager.totalMoney = AdsManager.totalMoney + get_money;
+        AdsManager.totalMoney = Coins.Add(AdsManager.totalMoney, get_money);
     }
 
     // Customers --------------------------------------------------------------------------------

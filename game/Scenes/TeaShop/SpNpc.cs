@@ -164,7 +164,7 @@ public class SpNpc : Script
         txt_money.text = string.Format("+{0}", pay_price);
 
         var gm = GameManager.Instance;
-        gm.get_money += pay_price;
+        gm.get_money = Tavolune.Coins.Add(gm.get_money, pay_price);
         gm.get_rate_value += t_value < 5 ? t_value : 5;
         gm.get_npc_num += 1;
     }

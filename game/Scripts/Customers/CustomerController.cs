@@ -409,7 +409,7 @@ public class CustomerController : Script
         Debug.Log("mainOrderPrice: " + main + " // sideReqPrice: " + side);
         int total = main + side + bonus + shop;
         Debug.Log("FinalMoney: " + main + "/" + side + "/" + bonus + "/" + shop);
-        MainGameController.totalMoneyMade += total;
+        MainGameController.totalMoneyMade = Coins.Add(MainGameController.totalMoneyMade, total);
 
         var here = transform.position;
         var text = Instantiate(money3dText, here + new Vector3(0f, 0f, -0.8f), Quaternion.Identity);

@@ -283,10 +283,9 @@ public class MainGameController : Script
         GameObject template = null;
         if (isTutorial)
         {
-            int step = TutorialManager.currentTutorialStep;
-            if (step == 0) template = tutorialCustomers[0];
-            else if (step == 6) template = tutorialCustomers[1];
-            else if (step == 8) template = tutorialCustomers[2];
+            // The lesson's next customer: 1 for the burger, 2 for the coffee, 3 for the candy and the milkshake.
+            int next = TutorialManager.instance != null ? TutorialManager.instance.NextLessonCustomer() : 0;
+            if (next >= 1 && next <= tutorialCustomers.Length) template = tutorialCustomers[next - 1];
             if (template == null) return;
             isTutorialCustomerPresentInScene = true;
         }
@@ -304,6 +303,7 @@ public class MainGameController : Script
         var cc = customer.GetComponent<CustomerController>();
         cc.mySeat = seat;
         cc.destination = seatPos;
+        if (isTutorial && TutorialManager.instance != null) TutorialManager.instance.LessonCustomerArrives(cc);
     }
 
     IEnumerator CustomerRhythm()
@@ -381,7 +381,7 @@ public class MainGameController : Script
         ShowKey(endPanelLabelUI, "kitchen.success");
         saveCareerProgress();
         int prize = RestaurantStore.careerPrize;
-        RestaurantStore.PlayerMoney += prize;
+        RestaurantStore.PlayerMoney = Coins.Add(RestaurantStore.PlayerMoney, prize);
         if (prizeUI != null)
         {
             prizeUI.text = "+" + prize;

@@ -3,7 +3,9 @@ namespace Tavolune;
 /// <summary>
 /// The store keys of the restaurant and its career, read with their defaults and written as they
 /// are. None of these writes is flushed here: they reach the disk when the store saves itself
-/// (scene loads, quitting, focus loss), or where a caller saves on purpose (a career win).
+/// (scene loads, quitting, focus loss), or where a caller saves on purpose: a career win, and
+/// every coin given or purchase made outside a level (the shop, coin packs, free coins), which
+/// is saved the moment it happens.
 /// </summary>
 public static class RestaurantStore
 {

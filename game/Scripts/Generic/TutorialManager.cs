@@ -7,6 +7,12 @@ namespace Tavolune;
 /// when they sit down, the ingredient items, the plates, the drinks and the candy. Each of them
 /// hides the hints first, then names the next step and the delay after which its hint appears.
 /// The component is in every level but switches itself off unless the level runs as the tutorial.
+///
+/// The lesson can always be finished, whatever the player does: its customers take only what they
+/// ordered (anything else is sent back and the hint shows again; a wrong burger is scrapped and
+/// built again from the first step), a step whose object is already in place is passed over, and
+/// when the customer of an unfinished part goes, the lesson moves on (the customer was served) or
+/// brings that customer back (it was not, or the candy is still to come).
 /// </summary>
 public class TutorialManager : Script
 {
@@ -26,6 +32,16 @@ public class TutorialManager : Script
 
     Renderer planeRenderer;
     Animation fingerAnimation;
+
+    // The customer of the part under way (1 burger, 2 coffee, 3 candy and milkshake), and the
+    // last part whose closing action has been done.
+    CustomerController lessonCustomer;
+    int partsDone;
+    PlateController firstPlate;
+    readonly List<GameObject> plates = new(4);
+
+    const int BurgerPart = 1, CoffeePart = 2, CandyPart = 3;
+    const int PattyID = 2, CoffeeID = 4;
 
     protected override void Awake()
     {
@@ -50,11 +66,176 @@ public class TutorialManager : Script
     {
         // The level controller has read whether this is the tutorial at its creation, before this.
         if (!MainGameController.isTutorial) gameObject.SetActive(false);
+        var plate = GameObject.Find("serverPlate-1");
+        firstPlate = plate != null ? plate.GetComponent<PlateController>() : null;
     }
 
-    /// <summary>Enters <paramref name="step"/> now; its hint shows <paramref name="delay"/> seconds later.</summary>
+    /// <summary>
+    /// Which of the lesson's customers (1 to 3) the level brings next; 0 once the lesson is done.
+    /// It follows the parts done, so a step entered early (a bun on the plate before the first
+    /// customer is in) still brings the first customer.
+    /// </summary>
+    internal int NextLessonCustomer()
+    {
+        if (partsDone >= CandyPart) return 0;
+        if (partsDone > 0) return partsDone + 1;
+        return currentTutorialStep == 6 ? 2 : currentTutorialStep == 8 ? 3 : 1;
+    }
+
+    /// <summary>The burger is made again from its first step, on empty plates (nothing is charged in the lesson).</summary>
+    void StartBurgerAgain()
+    {
+        EmptyPlates();
+        UpdateTutorialStep(0, 1f);
+    }
+
+    void EmptyPlates()
+    {
+        GameObject.FindGameObjectsWithTag("serverPlate", plates);
+        for (int i = 0; i < plates.Count; i++)
+        {
+            var plate = plates[i].GetComponent<PlateController>();
+            if (plate != null) plate.EmptyQueue();
+        }
+    }
+
+    protected override void Update()
+    {
+        // A first plate loaded full while the burger is being learnt cannot become the burger.
+        if (partsDone == 0 && currentTutorialStep >= 0 && currentTutorialStep <= 5 && firstPlate != null
+            && firstPlate.deliveryQueueItems >= MainGameController.maxSlotState)
+        {
+            SfxPlayer.instance.PlaySfx(1);
+            DisableHelperElements(false, false);
+            StartBurgerAgain();
+        }
+
+        if (ReferenceEquals(lessonCustomer, null)) return;
+        if (lessonCustomer != null && !lessonCustomer.isLeaving) return;
+        var gone = lessonCustomer;
+        lessonCustomer = null;
+        LessonCustomerLeft(gone);
+    }
+
+    /// <summary>The level has brought a customer of the lesson.</summary>
+    internal void LessonCustomerArrives(CustomerController cc)
+    {
+        if (cc.tutorialCustomerID != 0) lessonCustomer = cc;
+    }
+
+    /// <summary>The closing action of <paramref name="part"/> has been done: its customer may go.</summary>
+    internal void PartDone(int part)
+    {
+        if (part > partsDone) partsDone = part;
+    }
+
+    /// <summary>
+    /// The customer of a part that is not finished has gone. Served, its part is over and the next
+    /// customer comes as after the part's closing action; the candy part, or a customer that went
+    /// unserved, is played again by the same customer.
+    /// </summary>
+    void LessonCustomerLeft(CustomerController cc)
+    {
+        int part = cc.tutorialCustomerID;
+        if (part <= partsDone) return;
+        bool served = cc.moodIndex == 2;
+        DisableHelperElements(false, false);
+        if (served && part == BurgerPart)
+        {
+            Debug.Log("<b>Tutorial Part #1 is done</b>");
+            PartDone(BurgerPart);
+            currentTutorialStep = 6;
+            StartCoroutine(NextCustomerLater(5f));
+            return;
+        }
+        if (served && part == CoffeePart)
+        {
+            Debug.Log("<b>Tutorial Part #2 is done</b>");
+            currentTutorialStep = 8;
+            StartCoroutine(SpawnThirdCustomerCo());
+            return;
+        }
+
+        // The same customer again: the level picks the lesson's customer by the step.
+        Debug.Log("Tutorial: customer " + part + " left before its part was done; it comes again");
+        if (tutorialTextPanel != null) tutorialTextPanel.SetActive(false);
+        if (part == BurgerPart)
+        {
+            // The burger starts again with the customer: step 0 comes when it sits down.
+            EmptyPlates();
+        }
+        currentTutorialStep = part == BurgerPart ? 0 : part == CoffeePart ? 6 : 8;
+        StartCoroutine(NextCustomerLater(2f));
+    }
+
+    IEnumerator NextCustomerLater(float wait)
+    {
+        yield return new WaitForSeconds(wait);
+        MainGameController.isTutorialCustomerPresentInScene = false;
+    }
+
+    static bool IsLessonCustomer(CustomerController cc) => MainGameController.isTutorial && cc.tutorialCustomerID != 0;
+
+    /// <summary>A customer of the lesson takes only the dish it ordered, in the order of its recipe, once.</summary>
+    internal static bool RefusesDish(CustomerController cc, List<int> dish)
+    {
+        if (!IsLessonCustomer(cc)) return false;
+        if (cc.isOnlyAskingForDrink || cc.mainOrderIsFulfilled) return true;
+        if (cc.productIngredientsIDs == null || dish.Count != cc.productIngredientsIDs.Length) return true;
+        for (int i = 0; i < dish.Count; i++)
+            if (dish[i] != cc.productIngredientsIDs[i]) return true;
+        return false;
+    }
+
+    /// <summary>A customer of the lesson takes only the drink it asked for (drink ids count from 1), once.</summary>
+    internal static bool RefusesDrink(CustomerController cc, int drinkID)
+    {
+        if (!IsLessonCustomer(cc)) return false;
+        return cc.customerSideReq == -1 || cc.sideRequestIsFulfilled || cc.customerSideReq != drinkID - 1;
+    }
+
+    /// <summary>
+    /// A dish was sent back. While the burger is being learnt, the wrong one is scrapped (free in
+    /// the lesson) and the burger is started again from its first step; otherwise the plate goes
+    /// home as it is and the step's hint shows again.
+    /// </summary>
+    internal void DishRefused(CustomerController cc, PlateController plate)
+    {
+        SfxPlayer.instance.PlaySfx(1);
+        DisableHelperElements(false, false);
+        if (cc.tutorialCustomerID == BurgerPart && partsDone < BurgerPart)
+        {
+            StartBurgerAgain();
+            return;
+        }
+        UpdateTutorialStep(currentTutorialStep, 1f);
+    }
+
+    /// <summary>A drink was not taken: the step's hint shows again.</summary>
+    internal void DrinkRefused()
+    {
+        SfxPlayer.instance.PlaySfx(1);
+        DisableHelperElements(false, false);
+        UpdateTutorialStep(currentTutorialStep, 1f);
+    }
+
+    /// <summary>
+    /// Enters <paramref name="step"/> now; its hint shows <paramref name="delay"/> seconds later.
+    /// A step whose object is in place already is passed over: with the patty on the grill the
+    /// lesson goes on to taking it off (step 2), with the coffee in the machine to serving it (step 8).
+    /// </summary>
     public void UpdateTutorialStep(int step, float delay)
     {
+        if (step == 1 && PattyOnGrill(out bool cooked))
+        {
+            step = 2;
+            delay = cooked ? 1f : 4f;
+        }
+        else if (step == 7 && CoffeeInMachine(out bool brewed))
+        {
+            step = 8;
+            delay = brewed ? 1f : 5.5f;
+        }
         currentTutorialStep = step;
         Debug.Log("currentTutorialStep: " + step);
         switch (step)
@@ -81,6 +262,38 @@ public class TutorialManager : Script
         if (finger != null) finger.SetActive(_finger);
     }
 
+    static bool PattyOnGrill(out bool cooked)
+    {
+        cooked = false;
+        var grill = GameObject.FindWithTag("grill");
+        if (grill == null) return false;
+        var t = grill.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var item = t.GetChild(i).GetComponent<ProductMover>();
+            if (item == null || item.factoryID != PattyID) continue;
+            cooked = item.CompareTag("ingredient");
+            return true;
+        }
+        return false;
+    }
+
+    static bool CoffeeInMachine(out bool brewed)
+    {
+        brewed = false;
+        var machine = GameObject.FindWithTag("coffeeMaker");
+        if (machine == null) return false;
+        var t = machine.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var drink = t.GetChild(i).GetComponent<SideRequestMover>();
+            if (drink == null || !drink.enabled || drink.sideReqID != CoffeeID) continue;
+            brewed = drink.CompareTag("sideRequest");
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Moves the highlight plane over <paramref name="_dest"/>, keeping the plane's own depth.</summary>
     public void SetPosition(GameObject _dest)
     {
@@ -102,6 +315,7 @@ public class TutorialManager : Script
     /// <summary>Five seconds after the coffee is served, the level may bring the third tutorial customer.</summary>
     public IEnumerator SpawnThirdCustomerCo()
     {
+        PartDone(CoffeePart);
         yield return new WaitForSeconds(5f);
         MainGameController.isTutorialCustomerPresentInScene = false;
     }
@@ -111,6 +325,7 @@ public class TutorialManager : Script
     /// <summary>Three seconds after the last drink is served the tutorial is done.</summary>
     public IEnumerator FinishItCo()
     {
+        PartDone(CandyPart);
         yield return new WaitForSeconds(3f);
         tutorialIsFinished = true;
     }

@@ -25,8 +25,9 @@ public class MoneyController : Script
         if (cpp.itemIndex < 1 || cpp.itemIndex > 3) yield break;
         // Coins may have come in since the screen opened (the shop's 500-coin video), so the pack
         // adds to what is stored now rather than to the total read at the start.
-        availableMoney = RestaurantStore.PlayerMoney + cpp.itemValue;
+        availableMoney = Coins.Add(RestaurantStore.PlayerMoney, cpp.itemValue);
         RestaurantStore.PlayerMoney = availableMoney;
+        Store.Save();
         if (playerCoinUI != null) playerCoinUI.text = availableMoney.ToString();
         if (SfxPlayer.instance != null) SfxPlayer.instance.PlaySfx(2);
         yield return new WaitForSeconds(0.4f);

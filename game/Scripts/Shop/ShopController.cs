@@ -10,6 +10,10 @@ public class ShopController : Script
     public GameObject[] totalItemsForSale;
     public Text playerCoinUI;
 
+    // Set by a purchase until the screen reloads: a second tap in the meantime (a double click)
+    // buys nothing more, since the screen it was aimed at is already out of date.
+    bool purchaseUnderWay;
+
     protected override void Awake()
     {
         if (playerCoinUI != null) playerCoinUI.text = RestaurantStore.PlayerMoney.ToString();
@@ -34,12 +38,17 @@ public class ShopController : Script
 
     IEnumerator PurchaseItem(ShopItemProperties sip)
     {
+        // An item that can be had once is never paid for twice.
+        if (purchaseUnderWay || (!sip.canBuyMultipleTimes && ShopItemProperties.IsOwned(sip.itemIndex))) yield break;
         int money = RestaurantStore.PlayerMoney;
         if (money >= sip.itemPrice)
         {
+            purchaseUnderWay = true;
             RestaurantStore.PlayerMoney = money - sip.itemPrice;
             if (!sip.canBuyMultipleTimes) RestaurantStore.setShopItem(sip.itemIndex, 1);
-            if (sip.itemIndex == 4) RestaurantStore.AvailableCandy += 5;
+            if (sip.itemIndex == 4) RestaurantStore.AvailableCandy = Coins.Add(RestaurantStore.AvailableCandy, 5);
+            // The coins and what they bought reach the disk together.
+            Store.Save();
             yield return WaitForEndOfFrame.Instance;
             SceneManager.LoadScene(SceneManager.ActiveName);
             yield break;
@@ -50,8 +59,9 @@ public class ShopController : Script
 
     void NotEnoughCoinsReward()
     {
-        int value = RestaurantStore.PlayerMoney + 500;
+        int value = Coins.Add(RestaurantStore.PlayerMoney, 500);
         if (playerCoinUI != null) playerCoinUI.text = value.ToString();
         RestaurantStore.PlayerMoney = value;
+        Store.Save();
     }
 }

@@ -27,7 +27,7 @@ public class MenuController : Script
     }
 
     /// <summary>The entry fee of the next business day: 200 for days 1-5, 400 for days 6-10, and so on.</summary>
-    public int PlayNeedMoney() => AdsManager.totalPlayCount / 5 * 200 + 200;
+    public int PlayNeedMoney() => Coins.Add(Coins.Multiply(AdsManager.totalPlayCount / 5, 200), 200);
 
     public void BtnStart()
     {
@@ -39,7 +39,7 @@ public class MenuController : Script
             return;
         }
         AdsManager.totalMoney = AdsManager.totalMoney - fee;
-        AdsManager.totalPlayCount = AdsManager.totalPlayCount + 1;
+        AdsManager.totalPlayCount = Coins.Add(AdsManager.totalPlayCount, 1);
         UIController.ClickSound();
         AdsManager.GameLvUpMode = false;
         StartDelayedLoad("GameNew");
@@ -61,7 +61,7 @@ public class MenuController : Script
 
     void AddMoneyReward()
     {
-        AdsManager.totalMoney = AdsManager.totalMoney + 2000;
+        AdsManager.totalMoney = Coins.Add(AdsManager.totalMoney, 2000);
         if (playerCoinsUI != null) playerCoinsUI.text = AdsManager.totalMoney.ToString();
     }
 

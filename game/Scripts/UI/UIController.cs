@@ -90,7 +90,7 @@ public class UIController : Script
         if (AdsManager.Instance != null) AdsManager.Instance.showInser();
         ClickSound();
         RestaurantStore.gameMode = RestaurantStore.Freeplay;
-        RestaurantStore.AvailableCandy += 3;
+        RestaurantStore.AvailableCandy = Coins.Add(RestaurantStore.AvailableCandy, 3);
         RestaurantStore.IsTutorial = 1;
         StartDelayedLoad("Game");
     }
@@ -103,8 +103,9 @@ public class UIController : Script
 
     void CoinPackReward()
     {
-        int money = RestaurantStore.PlayerMoney + 500;
+        int money = Coins.Add(RestaurantStore.PlayerMoney, 500);
         RestaurantStore.PlayerMoney = money;
+        Store.Save();
         if (PlayerCoins != null) PlayerCoins.text = money.ToString();
     }
 

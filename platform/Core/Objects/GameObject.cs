@@ -70,6 +70,17 @@ public sealed class GameObject : EngineObject
     /// <summary>Part of the running scene (not a template, not destroyed).</summary>
     public bool IsLive => !isTemplate && !destroyed;
 
+    /// <summary>Destroyed, with one of its parents, at the end of this frame.</summary>
+    internal bool Doomed
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+                if (t.gameObject.pendingDestroy) return true;
+            return false;
+        }
+    }
+
     public void SetActive(bool value)
     {
         if (activeSelf_ == value) return;

@@ -1,14 +1,17 @@
 namespace Tavolune.Engine.Desktop;
 
 /// <summary>
-/// The desktop stand-in for the phone's advertising kit. A full-screen ad is a short thank-you
-/// card; a reward video is a five-second animation with a close button. Watching it to the end
-/// answers "videoSuccess", closing it early "hideLoadSkip", both to the game's ads object. The
-/// game gets no pointer while a card is up; the card keeps real time even when the game is paused.
+/// The desktop stand-in for the phone's advertising kit. The desktop shows no advertising: a
+/// full-screen ad request is noted in the log and shows nothing, so it takes no play time and no
+/// click. A reward video, which the game's rewards wait for, is a five-second animation with a
+/// close button. Watching it to the end answers "videoSuccess", closing it early "hideLoadSkip",
+/// both to the game's ads object. The game gets no pointer while the video is up, and no time
+/// either: its clocks stand still under the card, as a phone's game stands still behind a video,
+/// so watching takes nothing from a running day or level. The card itself keeps real time, also
+/// when the game is paused.
 /// </summary>
 internal sealed class AdHost : IHostActivity
 {
-    public const float InterstitialSeconds = 2.8f;
     public const float VideoSeconds = 5f;
     public const string VideoWatched = "videoSuccess";
     public const string VideoSkipped = "hideLoadSkip";
@@ -35,8 +38,7 @@ internal sealed class AdHost : IHostActivity
                 DesktopLog.Info("Advertising kit started");
                 return;
             case "ShowInterstitialAD":
-                if (Showing == AdKind.RewardVideo) return; // the video is the bigger thing; it stays
-                Open(AdKind.Interstitial);
+                DesktopLog.Info("A full-screen ad was asked for; the desktop shows none.");
                 return;
             case "showRewardVideoAD":
                 if (Showing == AdKind.RewardVideo)
@@ -66,28 +68,25 @@ internal sealed class AdHost : IHostActivity
     {
         if (!Active) return;
         Elapsed += MathF.Max(0f, realSeconds);
-        if (Showing == AdKind.Interstitial)
-        {
-            if (pressed || escape || Elapsed >= InterstitialSeconds) Showing = AdKind.None;
-            return;
-        }
         if (Elapsed >= VideoSeconds)
         {
             Showing = AdKind.None;
             HostBridge.Answer(answerObject, VideoWatched);
             return;
         }
-        if (escape || (pressed && AdLayout.For(AdKind.RewardVideo, viewport).OnClose(pointer)))
+        if (escape || (pressed && AdLayout.For(viewport).OnClose(pointer)))
         {
             Showing = AdKind.None;
             HostBridge.Answer(answerObject, VideoSkipped);
         }
     }
 
+    /// <summary>The seconds of a frame of <paramref name="realSeconds"/> that reach the game: none while the video is up.</summary>
+    public float GameSeconds(float realSeconds) => Active ? 0f : realSeconds;
+
     /// <summary>0..1 through the current card.</summary>
     public float Progress => Showing switch
     {
-        AdKind.Interstitial => Math.Clamp(Elapsed / InterstitialSeconds, 0f, 1f),
         AdKind.RewardVideo => Math.Clamp(Elapsed / VideoSeconds, 0f, 1f),
         _ => 0f,
     };

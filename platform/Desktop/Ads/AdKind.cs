@@ -1,4 +1,4 @@
 namespace Tavolune.Engine.Desktop;
 
 /// <summary>Which stand-in ad card is up, if any.</summary>
-internal enum AdKind { None, Interstitial, RewardVideo }
+internal enum AdKind { None, RewardVideo }

@@ -1,6 +1,6 @@
 namespace Tavolune.Engine.Desktop;
 
-/// <summary>Where the parts of an ad card go, in window pixels, for a viewport.</summary>
+/// <summary>Where the parts of the video card go, in window pixels, for a viewport.</summary>
 internal readonly struct AdLayout
 {
     public readonly float CardX, CardY, CardW, CardH;
@@ -12,12 +12,12 @@ internal readonly struct AdLayout
         CardX = x; CardY = y; CardW = w; CardH = h; CloseCentre = closeCentre; CloseRadius = closeRadius;
     }
 
-    public static AdLayout For(AdKind kind, PixelRect viewport)
+    public static AdLayout For(PixelRect viewport)
     {
         float vw = viewport.Width, vh = viewport.Height;
         bool portrait = vh > vw;
-        float aspect = kind == AdKind.RewardVideo ? 0.68f : 0.46f;
-        float w = portrait ? vw * 0.88f : MathF.Min(vw * (kind == AdKind.RewardVideo ? 0.6f : 0.5f), vh * 1.25f);
+        const float aspect = 0.68f;
+        float w = portrait ? vw * 0.88f : MathF.Min(vw * 0.6f, vh * 1.25f);
         float h = w * aspect;
         if (h > vh * 0.9f) { h = vh * 0.9f; w = h / aspect; }
         float x = viewport.X + (vw - w) / 2, y = viewport.Y + (vh - h) / 2;

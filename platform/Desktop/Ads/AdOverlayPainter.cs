@@ -3,7 +3,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Tavolune.Engine.Desktop;
 
-/// <summary>Draws the ad stand-in's cards over the game: a dimmed window, a cream card, and for the video a cup that fills.</summary>
+/// <summary>Draws the reward-video stand-in over the game: a dimmed window and a cream card with a cup that fills.</summary>
 internal sealed class AdOverlayPainter
 {
     static readonly Color Cream = FromHex(0xFFF4E0);
@@ -14,8 +14,6 @@ internal sealed class AdOverlayPainter
     static readonly Color Glass = new(1f, 1f, 1f, 0.55f);
     static readonly string[] Countdown = { "0", "1", "2", "3", "4", "5" };
 
-    static string ThanksLine => Strings.Get("ads.thanks");
-    static string TapLine => Strings.Get("ads.tap");
     static string VideoTitle => Strings.Get("ads.video_title");
     static string VideoCaption => Strings.Get("ads.video_caption");
 
@@ -32,29 +30,14 @@ internal sealed class AdOverlayPainter
         if (!ads.Active) return;
         float fade = Math.Clamp(ads.Elapsed / 0.15f, 0f, 1f);
         Painter.Fill(0, 0, windowWidth, windowHeight, Painter.Premultiplied(0.05f, 0.03f, 0.02f, 0.62f * fade));
-        var l = AdLayout.For(ads.Showing, viewport);
+        var l = AdLayout.For(viewport);
         var card = new Rectangle(l.CardX, l.CardY, l.CardW, l.CardH);
         // A soft shadow, the card and its border.
         Raylib.DrawRectangleRounded(new Rectangle(card.X + l.CardH * 0.02f, card.Y + l.CardH * 0.03f, card.Width, card.Height), 0.12f, 10, Painter.Premultiplied(0, 0, 0, 0.3f * fade));
         Raylib.DrawRectangleRounded(card, 0.12f, 10, P(Cream, fade));
         Raylib.DrawRectangleRoundedLinesEx(card, 0.12f, 10, MathF.Max(2f, l.CardH * 0.012f), P(Ink, fade));
 
-        if (ads.Showing == AdKind.Interstitial) PaintThanks(ads, l, fade);
-        else PaintVideo(ads, l, fade);
-    }
-
-    void PaintThanks(AdHost ads, AdLayout l, float fade)
-    {
-        float h = l.CardH;
-        float margin = l.CardW * 0.07f, inner = l.CardW - 2 * margin;
-        texts.Draw(ThanksLine, l.CardX + margin, l.CardY + h * 0.18f, inner, h * 0.34f, h * 0.15f, TextAnchor.MiddleCenter, WithAlpha(Ink, fade), true, default, shrinkToFit: true);
-        texts.Draw(TapLine, l.CardX + margin, l.CardY + h * 0.52f, inner, h * 0.22f, h * 0.12f, TextAnchor.MiddleCenter, WithAlpha(Orange, fade), true, default, shrinkToFit: true);
-        // The time left, as a bar that empties.
-        float bw = l.CardW * 0.6f, bh = MathF.Max(4f, h * 0.035f);
-        float bx = l.CardX + (l.CardW - bw) / 2, by = l.CardY + h * 0.83f;
-        Raylib.DrawRectangleRounded(new Rectangle(bx, by, bw, bh), 1f, 6, P(Ink, 0.18f * fade));
-        float left = 1f - ads.Progress;
-        if (left > 0.01f) Raylib.DrawRectangleRounded(new Rectangle(bx, by, bw * left, bh), 1f, 6, P(Orange, fade));
+        PaintVideo(ads, l, fade);
     }
 
     void PaintVideo(AdHost ads, AdLayout l, float fade)

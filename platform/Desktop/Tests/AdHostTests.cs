@@ -16,12 +16,14 @@ public sealed class AdHostTests : IDisposable
     static readonly PixelRect Viewport = new(0, 0, 1280, 720);
     readonly HeadlessHost host;
     readonly AdHost ads = new("AdsManager");
-    readonly TextWriter oldOut = Console.Out;
+    readonly TextWriter oldOut = Console.Out, oldError = Console.Error;
     readonly StringWriter log = new();
 
     public AdHostTests()
     {
+        // The host's log: information on standard output, warnings and errors on standard error.
         Console.SetOut(log);
+        Console.SetError(log);
         SceneManager.Register(new SceneDefinition
         {
             name = "AdAnswers",
@@ -36,6 +38,7 @@ public sealed class AdHostTests : IDisposable
     {
         host.Dispose();
         Console.SetOut(oldOut);
+        Console.SetError(oldError);
     }
 
     /// <summary>Runs the card for some real seconds in frames of 1/60 s, then lets the world deliver answers.</summary>
@@ -50,7 +53,7 @@ public sealed class AdHostTests : IDisposable
         host.Step(1);
     }
 
-    Vector2 CloseButton => AdLayout.For(AdKind.RewardVideo, Viewport).CloseCentre;
+    Vector2 CloseButton => AdLayout.For(Viewport).CloseCentre;
 
     [Fact]
     public void AVideoWatchedToTheEndEarnsTheReward()
@@ -83,7 +86,7 @@ public sealed class AdHostTests : IDisposable
     public void ClicksOnTheVideoOutsideTheCloseButtonDoNothing()
     {
         ads.Call("showRewardVideoAD", new object[] { 0 });
-        var l = AdLayout.For(AdKind.RewardVideo, Viewport);
+        var l = AdLayout.For(Viewport);
         Run(1f, pressAtEnd: true, at: new Vector2(l.CardX + l.CardW / 2, l.CardY + l.CardH / 2));
         Run(1f, pressAtEnd: true, at: new Vector2(5, 5)); // outside the card
         Assert.True(ads.Active);
@@ -91,23 +94,32 @@ public sealed class AdHostTests : IDisposable
     }
 
     [Fact]
-    public void TheThankYouCardClosesByItselfWithinThreeSecondsOrOnAClick()
+    public void AFullScreenAdRequestShowsNothingTakesNoClickAndLogsOneLine()
     {
         ads.Call("ShowInterstitialAD", Array.Empty<object>());
-        Assert.Equal(AdKind.Interstitial, ads.Showing);
-        Run(2.5f);
-        Assert.True(ads.Active);
-        Run(0.5f);
         Assert.False(ads.Active);
-
-        ads.Call("ShowInterstitialAD", Array.Empty<object>());
-        Run(0.5f, pressAtEnd: true, at: new Vector2(5, 5));
+        Assert.Equal(AdKind.None, ads.Showing);
+        // The next press is the game's: there is no card to take it.
+        Run(0.1f, pressAtEnd: true, at: new Vector2(640, 360));
         Assert.False(ads.Active);
         Assert.Empty(AnswerRecorder.Received); // it owes the game no answer
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log.ToString(), "full-screen ad"));
     }
 
     [Fact]
-    public void AThankYouCardNeverCutsAVideoShort()
+    public void TheGameGetsNoTimeWhileTheVideoIsUp()
+    {
+        Assert.Equal(0.016f, ads.GameSeconds(0.016f));
+        ads.Call("showRewardVideoAD", new object[] { 0 });
+        Run(2f);
+        Assert.Equal(0f, ads.GameSeconds(0.016f));
+        Run(3.1f);
+        Assert.False(ads.Active);
+        Assert.Equal(0.016f, ads.GameSeconds(0.016f));
+    }
+
+    [Fact]
+    public void AFullScreenAdRequestNeverCutsAVideoShort()
     {
         ads.Call("showRewardVideoAD", new object[] { 0 });
         Run(1f);

@@ -128,4 +128,75 @@ public class DestroyTests
         Assert.True(b == null);
         Assert.Null(GameObject.Find("B"));
     }
+
+    [Theory]
+    [InlineData("in Awake of the scene")]
+    [InlineData("a clone destroyed by the Start that made it")]
+    [InlineData("by a neighbour's Awake")]
+    [InlineData("with its parent, by the Start that made it")]
+    public void AnObjectDestroyedBeforeItsFirstFrameNeverStartsNorUpdates(string how)
+    {
+        using var host = new HeadlessHost();
+        Probe doomed = null;
+        GameObject foundByStart = null;
+        var seen = new List<string>();
+        void Doom(Probe p, bool self)
+        {
+            p.start = _ => seen.Add("Start");
+            p.update = _ => seen.Add("Update");
+            p.fixedUpdate = _ => seen.Add("FixedUpdate");
+            p.onDestroy = _ => seen.Add("OnDestroy:" + Time.frameCount);
+            if (self) p.awake = q => EngineObject.Destroy(q.gameObject);
+        }
+        Kit.Boot(host, () =>
+        {
+            var watcher = new GameObject("Watcher").AddComponent<Probe>();
+            switch (how)
+            {
+                case "in Awake of the scene":
+                    doomed = new GameObject("Doomed").AddComponent<Probe>();
+                    Doom(doomed, true);
+                    break;
+                case "a clone destroyed by the Start that made it":
+                    var template = GameObject.CreateTemplate("Doomed");
+                    template.AddComponent<Probe>();
+                    // Started first, so the clone joins the same start pass.
+                    watcher.start = _ =>
+                    {
+                        doomed = EngineObject.Instantiate(template).GetComponent<Probe>();
+                        Doom(doomed, false);
+                        EngineObject.Destroy(doomed.gameObject);
+                    };
+                    break;
+                case "with its parent, by the Start that made it":
+                    watcher.start = _ =>
+                    {
+                        var parent = new GameObject("Parent");
+                        doomed = new GameObject("Doomed", parent.transform).AddComponent<Probe>();
+                        Doom(doomed, false);
+                        EngineObject.Destroy(parent);
+                    };
+                    break;
+                case "by a neighbour's Awake":
+                    doomed = new GameObject("Doomed").AddComponent<Probe>();
+                    Doom(doomed, false);
+                    new GameObject("Killer").AddComponent<Probe>().awake = _ => EngineObject.Destroy(doomed.gameObject);
+                    break;
+            }
+            var late = new GameObject("Late").AddComponent<Probe>();
+            late.start = _ => foundByStart = GameObject.Find("Doomed") ?? GameObject.Find("Doomed(Clone)");
+        });
+        host.Step(3);
+        Assert.True(doomed == null);
+        Assert.DoesNotContain("Start", seen);
+        Assert.DoesNotContain("Update", seen);
+        Assert.DoesNotContain("FixedUpdate", seen);
+        Assert.Single(seen, l => l.StartsWith("OnDestroy"));
+        if (!how.Contains("by the Start"))
+        {
+            // Built and destroyed with the scene: gone before the first frame's look-ups.
+            Assert.Equal("OnDestroy:0", seen.Single());
+            Assert.Null(foundByStart);
+        }
+    }
 }

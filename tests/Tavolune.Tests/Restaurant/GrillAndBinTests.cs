@@ -353,13 +353,12 @@ public class GrillAndBinTests
         var cc = k.Seat(2);
         k.PutOnPlate(1, 2);
         MainGameController.totalMoneyMade = 40;
-        // In this kitchen no customer sits within reach of the bin: hold the bin's flag on "close"
-        // (its own watch paused) while the plate is delivered to the customer.
+        // In this kitchen no customer sits within reach of the bin: the bin is moved beside the bubble.
         var bin = Kitchen.Bin;
+        var at = cc.requestBubble.transform.position;
+        bin.transform.position = new Vector3(at.X + 0.3f, at.Y, 0f);
         k.Press(Kitchen.Plate(2).transform.position + new Vector3(0f, 0.2f, 0f));
-        k.Move(cc.requestBubble.transform.position, 3);
-        bin.isCloseEnoughToTrashbin = true;
-        bin.enabled = false;
+        k.Move(at, 3);
         k.Release();
         Assert.True(cc.isLeaving);
         Assert.Equal(25, MainGameController.totalMoneyMade);

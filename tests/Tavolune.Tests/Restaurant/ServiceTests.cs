@@ -297,7 +297,8 @@ public class ServiceTests
         Assert.True(k.Host.StepUntil(() => Kitchen.Customers().Count == 1 && Kitchen.Customers()[0].isOnSeat, 5f));
         var cc = Kitchen.Customers()[0];
         TutorialManager.currentTutorialStep = 6;
-        k.PutOnPlate(1, 1);
+        // The lesson's burger: a lesson customer sends any other dish back.
+        k.Cook(Catalogue.Product(3).ingredients);
         Serve(k, 1, BubbleOf(cc));
         Assert.True(k.Host.Logged("<b>Tutorial Part #1 is done</b>"));
         Assert.True(MainGameController.isTutorialCustomerPresentInScene);

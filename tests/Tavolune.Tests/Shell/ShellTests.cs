@@ -67,6 +67,33 @@ public class StartUpAndConsentTests
     }
 
     [Fact]
+    public void ReloadingTheStartSceneWithTheServiceRunningStartsNothingTwice()
+    {
+        using var g = new GameHost();
+        g.Boot();
+        var service = AdsManager.Instance;
+        Assert.Equal(1, g.Activity.Count("initGameSDK"));
+        g.Host.Audio.Clear();
+
+        SceneManager.LoadScene("Init");
+        g.Step(1);
+        // The duplicate the start scene built is gone before the scene's first frame.
+        Assert.Equal("Init", SceneManager.ActiveName);
+        var services = new List<AdsManager>();
+        World.GetScripts(services);
+        Assert.Equal(new[] { service }, services);
+        Assert.Single(GameObject.FindGameObjectsWithTag("ADS"));
+
+        g.Step(6);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+        Assert.Same(service, AdsManager.Instance);
+        Assert.Equal(1, g.Activity.Count("initGameSDK"));
+        // No second music source started; the service's own one plays on.
+        Assert.DoesNotContain(g.Host.Audio.events, e => e.kind == "play" && e.source != service.as_main);
+        Assert.True(service.as_main.isPlaying);
+    }
+
+    [Fact]
     public void SceneWithoutTheServiceGoesThroughInitAndWithTheServiceStays()
     {
         using var g = new GameHost();
@@ -265,6 +292,7 @@ public class SoundAndToggleTests
         Assert.Same(first, AdsManager.Instance);
         g.Step(1);
         Assert.True(dup == null);
+        Assert.Equal(1, g.Activity.Count("initGameSDK")); // the duplicate never started
         Assert.Same(first, AdsManager.Instance);
         Assert.True(AdsManager.Exists);
     }
@@ -309,10 +337,48 @@ public class RewardVideoTests
             Assert.Equal(1, g.Activity.Count("showRewardVideoAD"));
             Assert.Equal(0, g.Activity.calls.Single(c => c.method == "showRewardVideoAD").args[0]);
 
-            // The host repeating its answer runs the last reward again.
+            // The reward is used up when it is paid: the host repeating its answer, or the
+            // dialog hearing it twice, pays nothing more.
             g.Activity.Answer(HostAnswer.Success);
             g.Step(1);
-            Assert.Equal(2, rewards[0]);
+            video.videoSuccess();
+            AdsManager.Instance.videoSuccess();
+            Assert.Equal(1, rewards[0]);
+
+            // A new offer watched again pays again, once.
+            video.show("观看完整视频，获取2000金币？", () => rewards[0] += 10);
+            g.Click(Watch(video));
+            g.Step(1);
+            g.Activity.Answer(HostAnswer.Success);
+            g.Step(2);
+            Assert.Equal(11, rewards[0]);
+        }
+    }
+
+    [Fact]
+    public void TwoPressesOnWatchWithTwoAnswersPayOnce()
+    {
+        var (g, video, rewards) = Offer(HostAnswer.Success);
+        using (g)
+        {
+            // A double click: two requests, each answered with success.
+            video.btnVideo();
+            video.btnVideo();
+            g.Step(2);
+            Assert.Equal(2, g.Activity.Count("showRewardVideoAD"));
+            Assert.Equal(1, rewards[0]);
+        }
+    }
+
+    [Fact]
+    public void InDebugModeTheHostsLaterAnswerPaysNothingMore()
+    {
+        var (g, video, rewards) = Offer(HostAnswer.Success, debug: true);
+        using (g)
+        {
+            g.Click(Watch(video));
+            g.Step(2); // the host's own success arrives after the debug grant
+            Assert.Equal(1, rewards[0]);
         }
     }
 

@@ -51,25 +51,6 @@ public class TutorialStepTests
     }
 
     [Fact]
-    public void OnlyTheFirstPlateBringsTheNextCustomer()
-    {
-        using var p = OnStep(6);
-        var c1 = TutorialCustomer(1);
-        foreach (int id in Catalogue.Product(3).ingredients)
-        {
-            if (id == 2) continue;
-            p.Ingredient(id, GameHost.Find("serverPlate-2").transform.position + new Vector3(0f, 0.2f, -0.5f));
-        }
-        p.Drag(At("serverPlate-2") + new Vector3(0f, 0.3f, 0f), On(c1));
-        Assert.True(c1.isLeaving);
-        Assert.Equal(6, TutorialManager.currentTutorialStep);
-        Assert.True(PlaneShown && FingerShown);
-        p.Seconds(8f);
-        Assert.True(MainGameController.isTutorialCustomerPresentInScene);
-        Assert.Empty(Customers());
-    }
-
-    [Fact]
     public void AHintsDelayRunsOutEvenWhenThePlayerIsQuickerAndTheLatestStepsHintStays()
     {
         using var p = new TutorialPlayer();

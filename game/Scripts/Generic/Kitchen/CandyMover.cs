@@ -7,6 +7,9 @@ namespace Tavolune;
 public class CandyMover : Script
 {
     bool canBeDragged;
+    // The candy has followed the pointer: at its release it is where the pointer lets go of it.
+    bool followed;
+    Vector3 followedAt;
 
     protected override void Awake()
     {
@@ -15,9 +18,15 @@ public class CandyMover : Script
 
     protected override void Update()
     {
-        if (Input.GetMouseButton(0) && canBeDragged) FollowInputPosition();
+        if (KitchenPointer.ButtonHeld && canBeDragged)
+        {
+            FollowInputPosition();
+            followed = true;
+            followedAt = Input.mousePosition;
+        }
         if (Carry.Released)
         {
+            if (canBeDragged && followed) Carry.ToReleasePoint(transform, 0f, followedAt);
             canBeDragged = false;
             CandyController.canDeliverCandy = false;
             CheckCorrectPlacement();
@@ -29,7 +38,7 @@ public class CandyMover : Script
 
     void CheckCorrectPlacement()
     {
-        var chosen = Customers.LastClose(static c => c.isCloseEnoughToCandy);
+        var chosen = DropPoint.CustomerForCandy(transform.position);
 
         if (chosen != null)
         {

@@ -13,7 +13,8 @@ public static class Carry
     {
         while (item.StillCarried)
         {
-            item.Follow();
+            // Under a pause the pointer is not the kitchen's: the carry ends where it was.
+            if (!KitchenPointer.Blocked) item.Follow();
             if (KitchenPointer.Held)
             {
                 yield return null;
@@ -29,6 +30,17 @@ public static class Carry
     {
         var p = KitchenPointer.WorldPoint();
         t.position = new Vector3(p.X, p.Y + lift, KitchenPointer.CarryDepth);
+    }
+
+    /// <summary>
+    /// A thing carried by a frame step is let go of: when the pointer moved on since the thing last
+    /// followed it at <paramref name="followedAt"/> (a quick flick ends between two frames), the
+    /// thing first goes where the pointer let go, so that its drop is decided there.
+    /// </summary>
+    public static void ToReleasePoint(Transform t, float lift, Vector3 followedAt)
+    {
+        if (KitchenPointer.Blocked || Input.mousePosition == followedAt) return;
+        Follow(t, lift);
     }
 
     /// <summary>No touch and the primary button up: whatever was carried is let go of.</summary>

@@ -17,7 +17,7 @@ public static class KitchenPointer
     {
         hit = default;
         ray = default;
-        if (!Input.TryGetPress(out var screen)) return false;
+        if (Blocked || !Input.TryGetPress(out var screen)) return false;
         var cam = Camera.main;
         if (cam == null) return false;
         ray = cam.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0f));
@@ -45,6 +45,15 @@ public static class KitchenPointer
         return w;
     }
 
-    /// <summary>A touch exists or the primary button is held.</summary>
-    public static bool Held => Input.touchCount > 0 || Input.GetMouseButton(0);
+    /// <summary>A touch exists or the primary button is held (never while the game is paused).</summary>
+    public static bool Held => !Blocked && (Input.touchCount > 0 || Input.GetMouseButton(0));
+
+    /// <summary>The primary button is held (never while the game is paused): what was just made follows it.</summary>
+    public static bool ButtonHeld => !Blocked && Input.GetMouseButton(0);
+
+    /// <summary>
+    /// The kitchen takes no pointer while the game is paused: no press picks anything up, and
+    /// whatever was held counts as let go of over nothing (see <see cref="DropPoint"/>).
+    /// </summary>
+    public static bool Blocked => PauseManager.isPaused;
 }

@@ -97,13 +97,23 @@ public class PlateController : Script, ICarried
     bool ICarried.Drop()
     {
         isReadyToServe = false;
+        // Decided here, where the plate is let go of: the customer it is over, and the bin.
+        bool onBin = trashbinController != null && (trashbinController.Reaches(transform.position) || trashbinController.HeldOpenByEmptiedPlate);
         if (Customers.Count() == 0)
         {
-            ResetPosition();
+            ResetPosition(onBin);
             return true;
         }
 
-        var chosen = Customers.LastClose(static c => c.isCloseEnoughToDelivery);
+        var chosen = DropPoint.CustomerForPlate(gameObject);
+        if (chosen != null && TutorialManager.RefusesDish(chosen, deliveryQueueItemsContent))
+        {
+            // A lesson customer sends back a dish it did not order: the plate goes home as from nowhere.
+            Debug.Log(chosen.customerName + " sends the dish back");
+            TutorialManager.instance.DishRefused(chosen, this);
+            ResetPosition(false);
+            return false;
+        }
         if (chosen != null)
         {
             for (int j = 0; j < deliveryQueueItemsContent.Count; j++)
@@ -118,12 +128,12 @@ public class PlateController : Script, ICarried
             }
         }
         // Home, with its ingredients unless they were delivered or thrown away; the carry ends a frame later.
-        ResetPosition();
+        ResetPosition(onBin);
         return false;
     }
 
     /// <summary>Count 0, not full, list cleared, and the plate's ingredient items destroyed.</summary>
-    void EmptyQueue()
+    internal void EmptyQueue()
     {
         deliveryQueueItems = 0;
         deliveryQueueIsFull = false;
@@ -136,9 +146,10 @@ public class PlateController : Script, ICarried
         }
     }
 
-    void ResetPosition()
+    /// <summary>The plate flies home; let go of over the bin (<paramref name="onBin"/>), it is emptied there at a cost first.</summary>
+    void ResetPosition(bool onBin)
     {
-        if (trashbinController != null && trashbinController.isCloseEnoughToTrashbin)
+        if (onBin)
         {
             SfxPlayer.instance.PlaySfx(1);
             MainGameController.ChargeTrashLoss(money3dText, trashbin.transform.position);
@@ -168,6 +179,7 @@ public class PlateController : Script, ICarried
     public IEnumerator CreateSecondCustomer()
     {
         Debug.Log("<b>Tutorial Part #1 is done</b>");
+        if (TutorialManager.instance != null) TutorialManager.instance.PartDone(1);
         yield return new WaitForSeconds(5f);
         MainGameController.isTutorialCustomerPresentInScene = false;
     }

@@ -46,6 +46,9 @@ public class ProductMover : Script, ICarried
     // Which carry a pick-up from the grill is: the burnt item's to the bin, or the cooked one's to a plate.
     bool carriedToBin;
     float binDistance;
+    // The item has followed the pointer: at its release it is where the pointer lets go of it.
+    bool followed;
+    Vector3 followedAt;
 
     static readonly Vector3 GrillSpot = new(0.33f, 0.14f, 5f);
 
@@ -87,9 +90,10 @@ public class ProductMover : Script, ICarried
         bool released = Carry.Released;
 
         // 2. The first drag.
-        if (Input.GetMouseButton(0) && canGetDragged) FollowInputPosition();
+        if (KitchenPointer.ButtonHeld && canGetDragged) FollowInputPosition();
 
-        // 3, 4. The first release.
+        // 3, 4. The first release, decided where the pointer lets go of the item.
+        if (released && !isFinished && followed) Carry.ToReleasePoint(transform, offsetY, followedAt);
         if (released && !isFinished && !needsProcess)
         {
             transform.localScale = initialScale;
@@ -114,6 +118,16 @@ public class ProductMover : Script, ICarried
         if (!processFlag || (isProcessed && target != null && target.CompareTag("serverPlate"))) ChangeTargetsColor(target);
     }
 
+    /// <summary>The plate nearest to where the item is now becomes its destination.</summary>
+    void AimAtNearestPlate()
+    {
+        targetPlateIndex = Nearest.Of(serverPlates, transform.position, distanceToPlates);
+        if (targetPlateIndex < 0) return;
+        var nearest = serverPlates[targetPlateIndex];
+        if (target != nearest && target != null && target.CompareTag("serverPlate")) Highlight.Clear(target);
+        target = nearest;
+    }
+
     PlateController TargetPlate => targetPlateIndex >= 0 && plateControllers != null && targetPlateIndex < plateControllers.Length && target == serverPlates[targetPlateIndex]
         ? plateControllers[targetPlateIndex] : target != null ? target.GetComponent<PlateController>() : null;
 
@@ -131,6 +145,8 @@ public class ProductMover : Script, ICarried
     {
         Carry.Follow(transform, offsetY);
         transform.localScale = initialScale * scaleUpRatio;
+        followed = true;
+        followedAt = Input.mousePosition;
     }
 
     void ChangeTargetsColor(GameObject _target)
@@ -148,9 +164,9 @@ public class ProductMover : Script, ICarried
 
     void CheckCorrectPlacement()
     {
+        AimAtNearestPlate();
         var plate = TargetPlate;
-        float d = target != null ? Vector3.Distance(target.transform.position, transform.position) : float.PositiveInfinity;
-        if (plate == null || d >= minDeliveryDistance || plate.deliveryQueueIsFull)
+        if (plate == null || !DropPoint.Within(target, transform.position, minDeliveryDistance) || plate.deliveryQueueIsFull)
         {
             Destroy(gameObject);
             isFinished = true;
@@ -193,7 +209,7 @@ public class ProductMover : Script, ICarried
         }
         float d = Vector3.Distance(grill.transform.position, transform.position);
         Debug.Log("distanceToProcessor: " + d);
-        if (d < minDeliveryDistance)
+        if (DropPoint.Within(grill, transform.position, minDeliveryDistance))
         {
             transform.SetParent(grill.transform, true);
             transform.localPosition = GrillSpot;
@@ -296,8 +312,9 @@ public class ProductMover : Script, ICarried
     /// <summary>A cooked item lands on the nearest plate when it is within reach (the reach included), else goes back on the grill.</summary>
     void DropAtPlate()
     {
+        AimAtNearestPlate();
         var plate = TargetPlate;
-        if (plate != null && Vector3.Distance(target.transform.position, transform.position) <= minDeliveryDistance)
+        if (plate != null && !KitchenPointer.Blocked && Vector3.Distance(target.transform.position, transform.position) <= minDeliveryDistance)
         {
             Debug.Log("Landed on Plate in: " + Time.time);
             grillController.ItemServed();
@@ -327,7 +344,8 @@ public class ProductMover : Script, ICarried
     /// <summary>A burnt item within reach of the bin is thrown away at a cost, else it goes back on the grill.</summary>
     void DropAtBin()
     {
-        if (binDistance <= minDeliveryDistance)
+        binDistance = Vector3.Distance(trashBin.transform.position, transform.position);
+        if (!KitchenPointer.Blocked && binDistance <= minDeliveryDistance)
         {
             SfxPlayer.instance.PlaySfx(14);
             MainGameController.ChargeTrashLoss(money3dText, trashBin.transform.position);

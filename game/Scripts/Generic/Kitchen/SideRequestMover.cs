@@ -36,6 +36,10 @@ public class SideRequestMover : Script, ICarried
     RaycastHit hitInfo;
     Ray ray;
     float myDistance;
+    // The drink has followed the pointer: at its release it is where the pointer lets go of it.
+    bool followed;
+    Vector3 followedAt;
+    Coroutine carrying;
 
     static readonly Vector3 DroppedScale = new(0.6f, 0.6f, 0.001f);
     // Where a drink stands on the machine: first this far from the machine in the world, then this
@@ -69,11 +73,16 @@ public class SideRequestMover : Script, ICarried
         bool released = Carry.Released;
 
         // 1. The first drag.
-        if (Input.GetMouseButton(0) && canGetDragged)
+        if (KitchenPointer.ButtonHeld && canGetDragged)
         {
             Carry.Follow(transform, offsetY);
             transform.localScale = initialScale * scaleUpRatio;
+            followed = true;
+            followedAt = Input.mousePosition;
         }
+
+        // The first release is decided where the pointer lets go of the drink.
+        if (released && !isFinished && !processFlag && followed) Carry.ToReleasePoint(transform, offsetY, followedAt);
 
         // 2, 3. The first release.
         if (released && !needsProcess && !isFinished)
@@ -108,7 +117,14 @@ public class SideRequestMover : Script, ICarried
     void HandOver()
     {
         isFinished = true;
-        var chosen = Customers.LastClose(static c => c.isCloseEnoughToSideRequest);
+        var chosen = DropPoint.CustomerForDrink(transform.position);
+        if (chosen != null && TutorialManager.RefusesDrink(chosen, sideReqID))
+        {
+            // A lesson customer does not take a drink it did not ask for: the drink is gone as from nowhere.
+            Debug.Log(chosen.customerName + " does not take this drink");
+            TutorialManager.instance.DrinkRefused();
+            chosen = null;
+        }
         if (chosen != null)
         {
             chosen.ReceiveSideRequest(sideReqID);
@@ -132,8 +148,7 @@ public class SideRequestMover : Script, ICarried
             return;
         }
 
-        float d = Vector3.Distance(processorMachine.transform.position, transform.position);
-        if (d < minDeliveryDistance)
+        if (DropPoint.Within(processorMachine, transform.position, minDeliveryDistance))
         {
             PutOnTray();
             if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 7 && sideReqID == 4 && TutorialManager.instance != null)
@@ -191,7 +206,9 @@ public class SideRequestMover : Script, ICarried
         if (!KitchenPointer.PressedOn(gameObject, "sideRequest", out ray, out hitInfo)) return;
         IngredientsController.itemIsInHand = true;
         target = null;
-        StartCoroutine(FollowInputTimeIndependent());
+        // A carry that put the drink back a frame ago is still winding up: it carries this one
+        // too, so that one release is handed over once.
+        if (carrying == null || carrying.IsDone) carrying = StartCoroutine(FollowInputTimeIndependent());
     }
 
     /// <summary>The brewed drink under the finger, until it is released on a customer or elsewhere.</summary>
@@ -208,6 +225,12 @@ public class SideRequestMover : Script, ICarried
 
     bool ICarried.Drop()
     {
+        var chosen = DropPoint.CustomerForDrink(transform.position);
+        if (KitchenPointer.Blocked)
+        {
+            BackOnMachine();
+            return false;
+        }
         if (Customers.Count() == 0)
         {
             // Nobody to serve: the drink is thrown away and the machine can brew the next one.
@@ -217,14 +240,15 @@ public class SideRequestMover : Script, ICarried
             return true;
         }
 
-        var chosen = Customers.LastClose(static c => c.isCloseEnoughToSideRequest);
+        if (chosen != null && TutorialManager.RefusesDrink(chosen, sideReqID))
+        {
+            Debug.Log(chosen.customerName + " does not take this drink");
+            TutorialManager.instance.DrinkRefused();
+            chosen = null;
+        }
         if (chosen == null)
         {
-            // Dropped away from every customer: back on the machine, still brewed.
-            gameObject.tag = "sideRequest";
-            SideRequestsController.canDeliverSideRequest = false;
-            target = processorMachine;
-            PutOnTray();
+            BackOnMachine();
             return false;
         }
 
@@ -241,6 +265,15 @@ public class SideRequestMover : Script, ICarried
         SideRequestsController.canDeliverSideRequest = false;
         Destroy(gameObject, 0.05f);
         return true;
+    }
+
+    /// <summary>Dropped away from every customer (or under a pause): back on the machine, still brewed.</summary>
+    void BackOnMachine()
+    {
+        gameObject.tag = "sideRequest";
+        SideRequestsController.canDeliverSideRequest = false;
+        target = processorMachine;
+        PutOnTray();
     }
 
     /// <summary>The last drink of the tutorial is served: the tutorial ends a little later.</summary>

@@ -39,10 +39,32 @@ public class TrashBinController : Script
         if (plate != null && plate.canDeliverOrder)
         {
             myDistance = Vector3.Distance(here, target.transform.position);
-            isCloseEnoughToTrashbin = myDistance < 1.0f;
-            UpdateDoorState(myDistance < 1.0f ? 1 : 0);
+            isCloseEnoughToTrashbin = myDistance < PlateReach;
+            UpdateDoorState(myDistance < PlateReach ? 1 : 0);
         }
     }
+
+    /// <summary>
+    /// A plate let go of at <paramref name="at"/> lands in the bin: the bin is closer than its reach
+    /// of 1.0, measured there and then (never under a pause).
+    /// </summary>
+    internal bool Reaches(Vector3 at) => DropPoint.Within(gameObject, at, PlateReach);
+
+    /// <summary>
+    /// The door is held open by a plate that was just emptied here and is cooling down at home: for
+    /// that quarter second any plate let go of still counts as let go of on the bin.
+    /// </summary>
+    internal bool HeldOpenByEmptiedPlate
+    {
+        get
+        {
+            if (!isCloseEnoughToTrashbin || target == null) return false;
+            var plate = target.GetComponent<PlateController>();
+            return plate != null && !plate.canDeliverOrder;
+        }
+    }
+
+    const float PlateReach = 1.0f;
 
     /// <summary>Shows the open door for 1, the closed one otherwise.</summary>
     public void UpdateDoorState(int _state)
