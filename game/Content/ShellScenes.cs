@@ -20,6 +20,7 @@ public static class ShellScenes
         sfx.AddComponent<AudioSource>();
         sfx.AddComponent<SfxPlayer>().availableAudioclips = SoundBank.CreateEffects();
 
+        new GameObject("GameSettings").AddComponent<GameSettings>();
         new GameObject("InitManager").AddComponent<InitManager>();
     }
 
@@ -35,6 +36,7 @@ public static class ShellScenes
         src.clip = SoundBank.CreateMenuMusic();
         src.loop = true;
         src.volume = 0.55f;
+        src.group = AudioGroup.Music;
         ads.as_main = src;
 
         // Offer dialog.

@@ -11,6 +11,7 @@ internal sealed class HostRun : IDisposable
     readonly RunStatistics statistics;
     readonly ScriptedRun script;
     readonly GameWindow window;
+    readonly KeyPresses keys = new();
     readonly DrawList drawList = new();
     Action<DrawList> paintScene;
     QuitSignals signals;
@@ -26,7 +27,7 @@ internal sealed class HostRun : IDisposable
         this.options = options;
         statistics = new RunStatistics(options.Frames);
         script = new ScriptedRun(options);
-        window = new GameWindow(options);
+        window = new GameWindow(options, keys);
     }
 
     public DesktopRunStats Stats => statistics.Stats;
@@ -58,6 +59,7 @@ internal sealed class HostRun : IDisposable
 
             StartGame();
             Loop();
+            window.Remember();
             Store.Save();
             statistics.ReportEnd(window, canvas.Sprites.RasterCount);
             return 0;
@@ -94,7 +96,7 @@ internal sealed class HostRun : IDisposable
         ads = new AdHost(options.AdsObjectName);
         canvas = new WindowCanvas(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), window, ads);
         paintScene = canvas.PaintScene;
-        input = new InputFeeder(ads);
+        input = new InputFeeder(ads, keys);
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
 
         // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
@@ -104,6 +106,7 @@ internal sealed class HostRun : IDisposable
 
         window.Layout(); // the scenes are built for the window's size
         World.Boot(options.Scene);
+        window.TellTheGame();
     }
 
     /// <summary>The game loop: each frame the input, a world frame that paints itself into the window, and the frame shown.</summary>
@@ -115,7 +118,8 @@ internal sealed class HostRun : IDisposable
             frame++;
             float dt = script.FrameStep();
 
-            // Input: the window's size and focus, then the pointer and the keys.
+            // Input: the keys pressed since the last frame, the window's size and focus, then the pointer and the keys.
+            keys.Read(InputFeeder.Watched);
             window.BeginFrame();
             if (window.FocusChanged(out bool focused)) World.NotifyFocus(focused);
             input.Feed(dt, window.Viewport);

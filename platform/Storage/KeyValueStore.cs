@@ -151,6 +151,12 @@ public sealed class KeyValueStore
         dirty = true;
     }
 
+    /// <summary>Removes a key; a later read gets its default again.</summary>
+    public void DeleteKey(string key)
+    {
+        if (key != null && entries.Remove(key)) dirty = true;
+    }
+
     ref Entry Slot(string key, out bool existed)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -31,6 +31,7 @@ public static class Store
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
     public static void SetString(string key, string value) => Current.SetString(key, value);
     public static bool HasKey(string key) => Current.HasKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
     public static void Save() => Current.Save();
 
     internal static void Emit(string line)
