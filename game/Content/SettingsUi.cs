@@ -78,9 +78,9 @@ public static class SettingsUi
         y -= 100;
         Caption(box, "LanguageCaption", left, y, caption, "settings.language");
         var zh = Ui.Button("BtnChinese", box, new Vector2(-60, y), RowButton, "menu/ui_button_blue", null, 0, panel, "BtnLanguage", 0);
-        Ui.Label("Label", zh.transform, Vector2.Zero, RowButton, null, 38, Ui.White).text = "中文";
+        Ui.Label("Label", zh.transform, Vector2.Zero, RowButton, "settings.lang_zh", 38, Ui.White);
         var en = Ui.Button("BtnEnglish", box, new Vector2(180, y), RowButton, "menu/ui_button_blue", null, 0, panel, "BtnLanguage", 1);
-        Ui.Label("Label", en.transform, Vector2.Zero, RowButton, null, 38, Ui.White).text = "English";
+        Ui.Label("Label", en.transform, Vector2.Zero, RowButton, "settings.lang_en", 38, Ui.White);
         panel.img_chinese = (Image)zh.targetGraphic;
         panel.img_english = (Image)en.targetGraphic;
 

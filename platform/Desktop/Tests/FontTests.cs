@@ -7,18 +7,22 @@ namespace Tavolune.Engine.Desktop.Tests;
 public sealed class FontTests : IDisposable
 {
     readonly TextWriter oldOut = Console.Out;
+    readonly TextWriter oldError = Console.Error;
     readonly StringWriter log = new();
     readonly string folder = Path.Combine(Path.GetTempPath(), "tavolune-fonts-" + Guid.NewGuid().ToString("N"));
 
     public FontTests()
     {
+        // Information goes to standard output, warnings to standard error: the log is both.
         Console.SetOut(log);
+        Console.SetError(log);
         Directory.CreateDirectory(folder);
     }
 
     public void Dispose()
     {
         Console.SetOut(oldOut);
+        Console.SetError(oldError);
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
