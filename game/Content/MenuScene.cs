@@ -12,6 +12,16 @@ public static class MenuScene
     static readonly Vector2 SmallButton = new(250, 86);
     static readonly Color Fee = Color.FromHex(0xE4572E);
 
+    /// <summary>The game's version, "X.Y.Z", as the build stamped it on the game.</summary>
+    public static string Version
+    {
+        get
+        {
+            var v = typeof(MenuScene).Assembly.GetName().Version ?? new System.Version(0, 0, 0);
+            return v.Major + "." + v.Minor + "." + Math.Max(0, v.Build);
+        }
+    }
+
     public static void Build()
     {
         var canvas = Ui.Canvas("MenuCanvas", ShellScenes.Landscape);
@@ -24,6 +34,13 @@ public static class MenuScene
 
         BuildTeaShopPanel(t);
         BuildRestaurantPanel(t);
+
+        // The version, small in the bottom-right corner, for players telling which build they have.
+        // The same in every language: a plain text, not a key.
+        var version = Ui.Label("VersionLabel", t, new Vector2(840, -518), new Vector2(220, 36), null, 28, Ui.White, TextAnchor.MiddleRight, false);
+        version.text = "v" + Version;
+        version.outlineColor = Ui.Ink;
+
         BuildSettingsAndQuit(canvas, t);
     }
 

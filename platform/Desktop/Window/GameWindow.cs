@@ -56,6 +56,7 @@ internal sealed class GameWindow : IDisposable
             return false;
         }
         open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         PlaceWhereItWas();
