@@ -13,6 +13,11 @@ public class SettingsPanel : ModalDialog
     public Text txt_sound_value;
     public Text txt_sound_state;
     public Text txt_fullscreen_state;
+    /// <summary>The two on/off buttons; they show <see cref="onLook"/> when on and <see cref="offLook"/> when off.</summary>
+    public Image img_sound;
+    public Image img_fullscreen;
+    public Sprite onLook;
+    public Sprite offLook;
     public Image img_chinese;
     public Image img_english;
     public ConfirmDialog confirm;
@@ -127,9 +132,17 @@ public class SettingsPanel : ModalDialog
         shownVersion = Strings.Version;
         if (txt_sound_state != null) txt_sound_state.SetKey(GameSettings.SoundOn ? "settings.on" : "settings.off");
         if (txt_fullscreen_state != null) txt_fullscreen_state.SetKey(shownFullscreen ? "settings.on" : "settings.off");
+        ShowState(img_sound, GameSettings.SoundOn);
+        ShowState(img_fullscreen, shownFullscreen);
         bool zh = Strings.Language == Strings.Chinese;
         if (img_chinese != null) img_chinese.color = zh ? Chosen : NotChosen;
         if (img_english != null) img_english.color = zh ? NotChosen : Chosen;
+    }
+
+    void ShowState(Image button, bool on)
+    {
+        var look = on ? onLook : offLook;
+        if (button != null && look != null) button.sprite = look;
     }
 
     protected override void OnEnter() => BtnClose();
