@@ -10,6 +10,7 @@ public static class SettingsUi
     static readonly Vector2 RowButton = new(220, 84);
     static readonly Color Track = Color.FromHex(0xE8D3B5);
     static readonly Color TrackFill = Color.FromHex(0x6DBE6A);
+    static readonly Color LabelOutline = new(0.24f, 0.17f, 0.16f, 0.85f);
 
     /// <summary>What a scene's panels are, built.</summary>
     public sealed class Panels
@@ -108,10 +109,10 @@ public static class SettingsUi
 
         y -= 100;
         Caption(box, l, "LanguageCaption", y, "settings.language");
-        var zh = Ui.Button("BtnChinese", box, l.At(-40, y), l.Size(RowButton.X, RowButton.Y), "menu/ui_button_blue", null, 0, panel, "BtnLanguage", 0);
-        Ui.Label("Label", zh.transform, Vector2.Zero, l.Size(RowButton.X, RowButton.Y), "settings.lang_zh", l.Font(38), Ui.White);
-        var en = Ui.Button("BtnEnglish", box, l.At(195, y), l.Size(RowButton.X, RowButton.Y), "menu/ui_button_blue", null, 0, panel, "BtnLanguage", 1);
-        Ui.Label("Label", en.transform, Vector2.Zero, l.Size(RowButton.X, RowButton.Y), "settings.lang_en", l.Font(38), Ui.White);
+        var zh = Ui.Button("BtnChinese", box, l.At(-40, y), l.Size(RowButton.X, RowButton.Y), "tea/ui_button_green", null, 0, panel, "BtnLanguage", 0);
+        Ui.Label("Label", zh.transform, Vector2.Zero, l.Size(RowButton.X, RowButton.Y), "settings.lang_zh", l.Font(38), Ui.White).outlineColor = LabelOutline;
+        var en = Ui.Button("BtnEnglish", box, l.At(195, y), l.Size(RowButton.X, RowButton.Y), "tea/ui_button_grey", null, 0, panel, "BtnLanguage", 1);
+        Ui.Label("Label", en.transform, Vector2.Zero, l.Size(RowButton.X, RowButton.Y), "settings.lang_en", l.Font(38), Ui.White).outlineColor = LabelOutline;
         panel.img_chinese = (Image)zh.targetGraphic;
         panel.img_english = (Image)en.targetGraphic;
 
@@ -132,7 +133,7 @@ public static class SettingsUi
         var size = l.Size(RowButton.X, RowButton.Y);
         var b = Ui.Button(name, box, l.At(-40, y), size, "tea/ui_button_green", null, 0, target, method);
         var t = Ui.Label("Label", b.transform, Vector2.Zero, size, "settings.on", l.Font(38), Ui.White);
-        t.outlineColor = new Color(0.24f, 0.17f, 0.16f, 0.85f);
+        t.outlineColor = LabelOutline;
         return b;
     }
 

@@ -23,8 +23,6 @@ public class SettingsPanel : ModalDialog
     public ConfirmDialog confirm;
 
     static readonly string[] percents = MakePercents();
-    static readonly Color Chosen = Color.white;
-    static readonly Color NotChosen = new(0.62f, 0.62f, 0.62f, 1f);
 
     bool shownFullscreen;
     int shownVersion = -1;
@@ -135,8 +133,9 @@ public class SettingsPanel : ModalDialog
         ShowState(img_sound, GameSettings.SoundOn);
         ShowState(img_fullscreen, shownFullscreen);
         bool zh = Strings.Language == Strings.Chinese;
-        if (img_chinese != null) img_chinese.color = zh ? Chosen : NotChosen;
-        if (img_english != null) img_english.color = zh ? NotChosen : Chosen;
+        // The language in use looks like a button that is on, the other like one that is off.
+        ShowState(img_chinese, zh);
+        ShowState(img_english, !zh);
     }
 
     void ShowState(Image button, bool on)

@@ -57,7 +57,7 @@ public class PanelLookTests
     }
 
     [Fact]
-    public void TheOnOffButtonsLookOffWhenOff()
+    public void TheOnOffButtonsLookOffWhenOffAndTheLanguageInUseLooksOn()
     {
         using var g = Open();
         g.Click("BtnSettings");
@@ -73,6 +73,17 @@ public class PanelLookTests
         Screen.fullScreen = false;
         g.Step(1);
         Assert.Equal("tea/ui_button_grey", fullscreen.sprite.name);
+
+        var zh = GameHost.Find<Image>("BtnChinese");
+        var en = GameHost.Find<Image>("BtnEnglish");
+        try
+        {
+            g.Click("BtnEnglish");
+            Assert.Equal(("tea/ui_button_grey", "tea/ui_button_green"), (zh.sprite.name, en.sprite.name));
+            g.Click("BtnChinese");
+            Assert.Equal(("tea/ui_button_green", "tea/ui_button_grey"), (zh.sprite.name, en.sprite.name));
+        }
+        finally { Strings.UseLanguage("zh"); }
     }
 }
 
