@@ -199,20 +199,20 @@ public static class SettingsUi
     sealed class CardLook
     {
         public float width, rowHeight, pictureSize, pictureMaxWidth, textLeft, textRight, numberX, lineFont, titleFont;
-        /// <summary>The first row's centre below the top; the height besides the rows; the "OK" button's centre above the bottom.</summary>
-        public float firstRow, extra, okFromBottom;
+        /// <summary>The title's and the first row's centres below the top; the height besides the rows; the "OK" button's centre above the bottom.</summary>
+        public float titleFromTop, firstRow, extra, okFromBottom;
 
         public static readonly CardLook Wide = new()
         {
             width = 1040, rowHeight = 112, pictureSize = 96, pictureMaxWidth = 104, textLeft = -90, textRight = 470,
-            numberX = -450, lineFont = 28, titleFont = 54, firstRow = 170, extra = 250, okFromBottom = 95,
+            numberX = -450, lineFont = 28, titleFont = 54, titleFromTop = 80, firstRow = 170, extra = 250, okFromBottom = 95,
         };
 
         // The tall field: smaller pictures leave a wider column to the larger lines.
         public static readonly CardLook Tall = new()
         {
-            width = 1070, rowHeight = 200, pictureSize = 84, pictureMaxWidth = 96, textLeft = -140, textRight = 490,
-            numberX = -475, lineFont = 46, titleFont = 62, firstRow = 225, extra = 340, okFromBottom = 95,
+            width = 1070, rowHeight = 200, pictureSize = 84, pictureMaxWidth = 96, textLeft = -140, textRight = 465,
+            numberX = -475, lineFont = 46, titleFont = 62, titleFromTop = 125, firstRow = 265, extra = 400, okFromBottom = 125,
         };
     }
 
@@ -246,7 +246,7 @@ public static class SettingsUi
         float height = c.extra + steps.Length * c.rowHeight;
         var box = Ui.Image(name, root.transform, Vector2.Zero, new Vector2(c.width, height), "tea/ui_panel").transform;
         float top = height / 2, half = c.width / 2;
-        Ui.Label("Title", box, new Vector2(0, top - 80), new Vector2(c.width - 280, 84), titleKey, c.titleFont);
+        Ui.Label("Title", box, new Vector2(0, top - c.titleFromTop), new Vector2(c.width - 280, 84), titleKey, c.titleFont);
         Ui.Button("BtnClose", box, new Vector2(half - 60, top - 60), new Vector2(100, 100), "tea/ui_icon_close", null, 0, help, "BtnClose");
         for (int i = 0; i < steps.Length; i++)
         {
