@@ -87,8 +87,33 @@ public class PanelLookTests
     }
 }
 
-public class ConsentKeyTests
+public class ShellDialogKeyTests
 {
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void TheSaveNoticeOverTheConsentTakesTheFirstKeyThenTheConsentThenTheMenu(Key close)
+    {
+        using var g = new GameHost();
+        File.WriteAllText(g.Host.StorePath, "{ broken");
+        g.Host.ReloadStore();
+        g.Host.Boot("Init");
+        g.Step(10);
+        var notice = World.FindObjectOfType<StoreNotice>();
+        var logo = AdsManager.Instance.ui_logo.gameObject;
+        Assert.True(notice.IsShown);
+        Assert.True(logo.activeSelf);
+        g.Host.PressKey(close);
+        g.Step(1);
+        Assert.False(notice.IsShown);
+        Assert.True(logo.activeSelf);
+        g.Host.PressKey(Key.Enter);
+        Assert.False(logo.activeSelf);
+        Assert.Equal(1, AdsManager.has_agree);
+        PressEscape(g);
+        Assert.NotNull(GameObject.Find("ConfirmDialog"));
+    }
+
     [Fact]
     public void EnterAgreesEscNeitherRefusesNorReachesTheMenu()
     {
