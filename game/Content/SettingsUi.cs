@@ -204,7 +204,7 @@ public static class SettingsUi
 
         public static readonly CardLook Wide = new()
         {
-            width = 1040, rowHeight = 112, pictureSize = 96, pictureMaxWidth = 104, textLeft = -90, textRight = 470,
+            width = 1040, rowHeight = 112, pictureSize = 96, pictureMaxWidth = 104, textLeft = -90, textRight = 455,
             numberX = -450, lineFont = 28, titleFont = 54, titleFromTop = 80, firstRow = 170, extra = 250, okFromBottom = 95,
         };
 
