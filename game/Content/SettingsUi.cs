@@ -212,7 +212,7 @@ public static class SettingsUi
         public static readonly CardLook Tall = new()
         {
             width = 1070, rowHeight = 200, pictureSize = 84, pictureMaxWidth = 96, textLeft = -140, textRight = 465,
-            numberX = -475, lineFont = 46, titleFont = 62, titleFromTop = 125, firstRow = 265, extra = 400, okFromBottom = 125,
+            numberX = -475, lineFont = 46, titleFont = 62, titleFromTop = 140, firstRow = 280, extra = 415, okFromBottom = 125,
         };
     }
 
