@@ -70,8 +70,8 @@ public static class MenuScene
         VideoButton("BtnAddMoney", panel, new Vector2(165, 150), "tea/ui_button_green", "menu.add_coins", menu, "BtnAddMoney");
 
         Ui.Image("RateIcon", panel, new Vector2(-280, 48), new Vector2(72, 72), "tea/ts_rate_2");
-        Ui.Label("RateCaption", panel, new Vector2(-190, 48), new Vector2(110, 60), "menu.rating", 34, Ui.Ink, TextAnchor.MiddleLeft, false);
-        menu.txt_rate_value = Ui.Label("RateValue", panel, new Vector2(-85, 48), new Vector2(120, 60), "", 42, Ui.Ink, TextAnchor.MiddleLeft);
+        Ui.Label("RateCaption", panel, new Vector2(-185, 48), new Vector2(120, 60), "menu.rating", 34, Ui.Ink, TextAnchor.MiddleLeft, false);
+        menu.txt_rate_value = Ui.Label("RateValue", panel, new Vector2(-50, 48), new Vector2(110, 60), "", 42, Ui.Ink, TextAnchor.MiddleLeft);
         menu.txt_open_info = Ui.Label("OpenInfo", panel, new Vector2(165, 48), new Vector2(300, 64), "", 42);
 
         Ui.Label("FeeCaption", panel, new Vector2(-150, -45), new Vector2(220, 60), "menu.fee", 36, Ui.Ink, TextAnchor.MiddleRight, false);
@@ -107,7 +107,7 @@ public static class MenuScene
 
     /// <summary>A button whose reward needs a video: a small film icon before its label.</summary>
     static Button VideoButton(string name, Transform parent, Vector2 pos, string sprite, string label, EngineObject target, string method,
-        Vector2? size = null, float fontSize = 36)
+        Vector2? size = null, float fontSize = 32)
     {
         var s = size ?? SmallButton;
         var b = Ui.Button(name, parent, pos, s, sprite, null, 0, target, method);
@@ -115,7 +115,7 @@ public static class MenuScene
         float iconLeft = -s.X / 2 + 22;
         Ui.Image("VideoIcon", b.transform, new Vector2(iconLeft + iconW / 2, 2), new Vector2(iconW, iconH), "tea/ts_icon_video");
         // The label is centred in the room right of the icon.
-        float from = iconLeft + iconW + 4, to = s.X / 2 - 16;
+        float from = iconLeft + iconW + 4, to = s.X / 2 - 12;
         Ui.Label("Label", b.transform, new Vector2((from + to) / 2, 0), new Vector2(to - from, s.Y), label, fontSize, Ui.White)
             .outlineColor = new Color(0.24f, 0.17f, 0.16f, 0.85f);
         return b;

@@ -10,6 +10,7 @@ public static class SettingsUi
     static readonly Vector2 RowButton = new(220, 84);
     static readonly Color Track = Color.FromHex(0xE8D3B5);
     static readonly Color TrackFill = Color.FromHex(0x6DBE6A);
+    static readonly Color LabelOutline = new(0.24f, 0.17f, 0.16f, 0.85f);
 
     /// <summary>What a scene's panels are, built.</summary>
     public sealed class Panels
@@ -24,14 +25,40 @@ public static class SettingsUi
     public static Panels Build(Vector2 reference, bool teaShopHelp, bool kitchenHelp)
     {
         var canvas = Ui.Canvas("SettingsCanvas", reference, 40).transform;
+        var look = reference.Y > reference.X ? Layout.Tall : Layout.Wide;
         var p = new Panels();
-        if (teaShopHelp) p.teaShopHelp = TeaShopHelp(canvas);
-        if (kitchenHelp) p.kitchenHelp = KitchenHelp(canvas);
-        p.settings = Settings(canvas);
+        if (teaShopHelp) p.teaShopHelp = TeaShopHelp(canvas, look);
+        if (kitchenHelp) p.kitchenHelp = KitchenHelp(canvas, look);
+        p.settings = Settings(canvas, look);
         // The question goes over everything else.
-        p.confirm = Confirm(canvas);
+        p.confirm = Confirm(canvas, look);
         p.settings.confirm = p.confirm;
         return p;
+    }
+
+    /// <summary>
+    /// Sizes of the panels for a field shape. The restaurant's tall field shows a canvas unit at
+    /// about three fifths of the landscape screens' size, so its panels are laid out anew there
+    /// with larger texts, to read as well as on the landscape screens.
+    /// </summary>
+    sealed class Layout
+    {
+        /// <summary>Multiplies the landscape panels' sizes.</summary>
+        public float grow;
+        /// <summary>No text of the panels is smaller than this, in canvas units.</summary>
+        public float smallestText;
+
+        public static readonly Layout Wide = new() { grow = 1f, smallestText = 0f };
+        // 18 pixels in a 720-pixel-high window: 45 units of the 1800-unit-high field.
+        public static readonly Layout Tall = new() { grow = 1.12f, smallestText = 46f };
+
+        public bool IsTall => smallestText > 0;
+
+        public float Font(float wide) => MathF.Max(wide * grow, smallestText);
+
+        public Vector2 Size(float w, float h) => new(w * grow, h * grow);
+
+        public Vector2 At(float x, float y) => new(x * grow, y * grow);
     }
 
     /// <summary>A round icon button (the gear, the "?").</summary>
@@ -47,71 +74,80 @@ public static class SettingsUi
         return b;
     }
 
-    static SettingsPanel Settings(Transform canvas)
+    static SettingsPanel Settings(Transform canvas, Layout l)
     {
         var root = Ui.Stretch("SettingsPanel", canvas);
         var panel = root.AddComponent<SettingsPanel>();
         Ui.Blocker("Dim", root.transform);
-        var box = Ui.Image("Panel", root.transform, Vector2.Zero, new Vector2(1000, 880), "tea/ui_panel").transform;
-        Ui.Label("Title", box, new Vector2(0, 352), new Vector2(700, 90), "settings.title", 60);
-        Ui.Button("BtnClose", box, new Vector2(440, 380), new Vector2(100, 100), "tea/ui_icon_close", null, 0, panel, "BtnClose");
+        var box = Ui.Image("Panel", root.transform, Vector2.Zero, l.Size(940, 880), "tea/ui_panel").transform;
+        Ui.Label("Title", box, l.At(0, 352), l.Size(640, 90), "settings.title", l.Font(60));
+        Ui.Button("BtnClose", box, l.At(410, 380), l.Size(100, 100), "tea/ui_icon_close", null, 0, panel, "BtnClose");
 
-        const float left = -420, caption = 230;
         float y = 240;
-        Caption(box, "MusicCaption", left, y, caption, "settings.music");
-        panel.musicVolume = VolumeSlider("MusicVolume", box, y);
-        panel.txt_music_value = Ui.Label("MusicValue", box, new Vector2(385, y), new Vector2(130, 60), null, 38, Ui.Ink, TextAnchor.MiddleRight);
+        Caption(box, l, "MusicCaption", y, "settings.music");
+        panel.musicVolume = VolumeSlider("MusicVolume", box, l, y);
+        panel.txt_music_value = Ui.Label("MusicValue", box, l.At(355, y), l.Size(130, 60), null, l.Font(38), Ui.Ink, TextAnchor.MiddleRight);
 
         y -= 100;
-        Caption(box, "SoundCaption", left, y, caption, "settings.effects");
-        panel.soundVolume = VolumeSlider("SoundVolume", box, y);
-        panel.txt_sound_value = Ui.Label("SoundValue", box, new Vector2(385, y), new Vector2(130, 60), null, 38, Ui.Ink, TextAnchor.MiddleRight);
+        Caption(box, l, "SoundCaption", y, "settings.effects");
+        panel.soundVolume = VolumeSlider("SoundVolume", box, l, y);
+        panel.txt_sound_value = Ui.Label("SoundValue", box, l.At(355, y), l.Size(130, 60), null, l.Font(38), Ui.Ink, TextAnchor.MiddleRight);
 
         y -= 100;
-        Caption(box, "MuteCaption", left, y, caption, "settings.sound");
-        panel.txt_sound_state = RowToggle("BtnSoundOnOff", box, y, "tea/ui_button_green", panel, "BtnSound");
+        Caption(box, l, "MuteCaption", y, "settings.sound");
+        var sound = RowToggle("BtnSoundOnOff", box, l, y, panel, "BtnSound");
+        panel.txt_sound_state = sound.GetComponentInChildren<Text>();
+        panel.img_sound = (Image)sound.targetGraphic;
 
         y -= 100;
-        Caption(box, "FullscreenCaption", left, y, caption, "settings.fullscreen");
-        panel.txt_fullscreen_state = RowToggle("BtnFullscreen", box, y, "tea/ui_button_green", panel, "BtnFullscreen");
+        Caption(box, l, "FullscreenCaption", y, "settings.fullscreen");
+        var fullscreen = RowToggle("BtnFullscreen", box, l, y, panel, "BtnFullscreen");
+        panel.txt_fullscreen_state = fullscreen.GetComponentInChildren<Text>();
+        panel.img_fullscreen = (Image)fullscreen.targetGraphic;
+        panel.onLook = Ui.Art("tea/ui_button_green");
+        panel.offLook = Ui.Art("tea/ui_button_grey");
 
         y -= 100;
-        Caption(box, "LanguageCaption", left, y, caption, "settings.language");
-        var zh = Ui.Button("BtnChinese", box, new Vector2(-60, y), RowButton, "menu/ui_button_blue", null, 0, panel, "BtnLanguage", 0);
-        Ui.Label("Label", zh.transform, Vector2.Zero, RowButton, "settings.lang_zh", 38, Ui.White);
-        var en = Ui.Button("BtnEnglish", box, new Vector2(180, y), RowButton, "menu/ui_button_blue", null, 0, panel, "BtnLanguage", 1);
-        Ui.Label("Label", en.transform, Vector2.Zero, RowButton, "settings.lang_en", 38, Ui.White);
+        Caption(box, l, "LanguageCaption", y, "settings.language");
+        var zh = Ui.Button("BtnChinese", box, l.At(-40, y), l.Size(RowButton.X, RowButton.Y), "tea/ui_button_green", null, 0, panel, "BtnLanguage", 0);
+        Ui.Label("Label", zh.transform, Vector2.Zero, l.Size(RowButton.X, RowButton.Y), "settings.lang_zh", l.Font(38), Ui.White).outlineColor = LabelOutline;
+        var en = Ui.Button("BtnEnglish", box, l.At(195, y), l.Size(RowButton.X, RowButton.Y), "tea/ui_button_grey", null, 0, panel, "BtnLanguage", 1);
+        Ui.Label("Label", en.transform, Vector2.Zero, l.Size(RowButton.X, RowButton.Y), "settings.lang_en", l.Font(38), Ui.White).outlineColor = LabelOutline;
         panel.img_chinese = (Image)zh.targetGraphic;
         panel.img_english = (Image)en.targetGraphic;
 
         y -= 120;
-        Ui.Button("BtnResetProgress", box, new Vector2(0, y), new Vector2(420, 96), "tea/ui_button_orange", "settings.reset", 40, panel, "BtnResetProgress");
+        Ui.Button("BtnResetProgress", box, l.At(0, y), l.Size(420, 96), "tea/ui_button_orange", "settings.reset", l.Font(40), panel, "BtnResetProgress");
         root.SetActive(false);
         return panel;
     }
 
-    static void Caption(Transform box, string name, float left, float y, float width, string key) =>
-        Ui.Label(name, box, new Vector2(left + width / 2, y), new Vector2(width, 64), key, 40, Ui.Ink, TextAnchor.MiddleLeft);
-
-    static Text RowToggle(string name, Transform box, float y, string sprite, EngineObject target, string method)
+    static void Caption(Transform box, Layout l, string name, float y, string key)
     {
-        var b = Ui.Button(name, box, new Vector2(-60, y), RowButton, sprite, null, 0, target, method);
-        var t = Ui.Label("Label", b.transform, Vector2.Zero, RowButton, "settings.on", 38, Ui.White);
-        t.outlineColor = new Color(0.24f, 0.17f, 0.16f, 0.85f);
-        return t;
+        const float left = -410, width = 230;
+        Ui.Label(name, box, l.At(left + width / 2, y), l.Size(width, 64), key, l.Font(40), Ui.Ink, TextAnchor.MiddleLeft);
+    }
+
+    static Button RowToggle(string name, Transform box, Layout l, float y, EngineObject target, string method)
+    {
+        var size = l.Size(RowButton.X, RowButton.Y);
+        var b = Ui.Button(name, box, l.At(-40, y), size, "tea/ui_button_green", null, 0, target, method);
+        var t = Ui.Label("Label", b.transform, Vector2.Zero, size, "settings.on", l.Font(38), Ui.White);
+        t.outlineColor = LabelOutline;
+        return b;
     }
 
     /// <summary>A 0-100 slider: the track (which takes the pointer), its green fill and a round handle.</summary>
-    static Slider VolumeSlider(string name, Transform box, float y)
+    static Slider VolumeSlider(string name, Transform box, Layout l, float y)
     {
-        var size = new Vector2(420, 30);
-        var track = Ui.Image(name, box, new Vector2(80, y), size, null, Track, true);
+        var size = l.Size(380, 30);
+        var track = Ui.Image(name, box, l.At(80, y), size, null, Track, true);
         var fill = Ui.Image("Fill", track.transform, Vector2.Zero, size, null, TrackFill);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
-        var handle = Ui.Image("Handle", track.transform, Vector2.Zero, new Vector2(64, 64), "tea/ui_button_round");
+        var handle = Ui.Image("Handle", track.transform, Vector2.Zero, l.Size(64, 64), "tea/ui_button_round");
         // A taller hit area than the thin track, so the slider is easy to catch.
-        Ui.Image("HitArea", track.transform, Vector2.Zero, new Vector2(size.X + 40, 80), null, Color.clear, true);
+        Ui.Image("HitArea", track.transform, Vector2.Zero, new Vector2(size.X + 40, 80 * l.grow), null, Color.clear, true);
         var s = track.gameObject.AddComponent<Slider>();
         s.minValue = 0;
         s.maxValue = 100;
@@ -121,23 +157,26 @@ public static class SettingsUi
         return s;
     }
 
-    static ConfirmDialog Confirm(Transform canvas)
+    static ConfirmDialog Confirm(Transform canvas, Layout l)
     {
         var root = Ui.Stretch("ConfirmDialog", canvas);
         var dialog = root.AddComponent<ConfirmDialog>();
         Ui.Blocker("Dim", root.transform);
-        var box = Ui.Image("Panel", root.transform, Vector2.Zero, new Vector2(900, 560), "tea/ui_panel").transform;
-        dialog.txt_title = Ui.Label("Title", box, new Vector2(0, 190), new Vector2(800, 80), null, 52);
-        dialog.txt_message = Ui.Label("Message", box, new Vector2(0, 30), new Vector2(800, 230), null, 32, Ui.Ink, TextAnchor.MiddleCenter, false);
-        Ui.Button("BtnNo", box, new Vector2(-200, -180), new Vector2(320, 110), "tea/ui_button_grey", "settings.no", 44, dialog, "BtnNo");
-        Ui.Button("BtnYes", box, new Vector2(200, -180), new Vector2(320, 110), "tea/ui_button_orange", "settings.yes", 44, dialog, "BtnYes");
+        // The tall field's question is taller, for its larger message.
+        float height = l.IsTall ? 920 / l.grow : 560;
+        var box = Ui.Image("Panel", root.transform, Vector2.Zero, l.Size(900, height), "tea/ui_panel").transform;
+        float top = height / 2;
+        dialog.txt_title = Ui.Label("Title", box, l.At(0, top - 90), l.Size(800, 80), null, l.Font(52));
+        dialog.txt_message = Ui.Label("Message", box, l.At(0, 30), l.Size(800, height - 330), null, l.Font(32), Ui.Ink, TextAnchor.MiddleCenter, false);
+        Ui.Button("BtnNo", box, l.At(-200, -top + 100), l.Size(320, 110), "tea/ui_button_grey", "settings.no", l.Font(44), dialog, "BtnNo");
+        Ui.Button("BtnYes", box, l.At(200, -top + 100), l.Size(320, 110), "tea/ui_button_orange", "settings.yes", l.Font(44), dialog, "BtnYes");
         root.SetActive(false);
         return dialog;
     }
 
     // How to play ---------------------------------------------------------------------------------
 
-    static HelpPanel TeaShopHelp(Transform canvas) => Help(canvas, "TeaShopHelp", "help.teashop.title", HelpPanel.TeaShopKey, new[]
+    static HelpPanel TeaShopHelp(Transform canvas, Layout l) => Help(canvas, l, "TeaShopHelp", "help.teashop.title", HelpPanel.TeaShopKey, new[]
     {
         (new[] { "tea/ts_stack_1", "tea/ts_dispenser_0" }, "help.teashop.dispenser"),
         (new[] { "tea/ts_cup_empty_1", "tea/ts_food_0", "tea/ts_ice_button" }, "help.teashop.counter"),
@@ -146,7 +185,7 @@ public static class SettingsUi
         (new[] { "tea/ts_place_slot" }, "help.teashop.place"),
     });
 
-    static HelpPanel KitchenHelp(Transform canvas) => Help(canvas, "KitchenHelp", "help.kitchen.title", HelpPanel.KitchenKey, new[]
+    static HelpPanel KitchenHelp(Transform canvas, Layout l) => Help(canvas, l, "KitchenHelp", "help.kitchen.title", HelpPanel.KitchenKey, new[]
     {
         (new[] { "kitchen/k_src_1", "kitchen/k_ing_1", "kitchen/k_plate" }, "help.kitchen.plate"),
         (new[] { "kitchen/k_ing_2_raw", "kitchen/k_grill", "kitchen/k_ing_2_cooked" }, "help.kitchen.grill"),
@@ -156,7 +195,28 @@ public static class SettingsUi
         (new[] { "kitchen/k_ing_2_burnt", "kitchen/k_bin_closed" }, "help.kitchen.bin"),
     });
 
-    const float PictureSize = 96, PictureMaxWidth = 104, PictureGap = 8, RowHeight = 112, TextLeft = -90;
+    /// <summary>Where the parts of a help card go: one row a step, its number, its pictures, then its line.</summary>
+    sealed class CardLook
+    {
+        public float width, rowHeight, pictureSize, pictureMaxWidth, textLeft, textRight, numberX, lineFont, titleFont;
+        /// <summary>The title's and the first row's centres below the top; the height besides the rows; the "OK" button's centre above the bottom.</summary>
+        public float titleFromTop, firstRow, extra, okFromBottom;
+
+        public static readonly CardLook Wide = new()
+        {
+            width = 1040, rowHeight = 112, pictureSize = 96, pictureMaxWidth = 104, textLeft = -90, textRight = 455,
+            numberX = -450, lineFont = 28, titleFont = 54, titleFromTop = 80, firstRow = 170, extra = 250, okFromBottom = 95,
+        };
+
+        // The tall field: smaller pictures leave a wider column to the larger lines.
+        public static readonly CardLook Tall = new()
+        {
+            width = 1070, rowHeight = 200, pictureSize = 84, pictureMaxWidth = 96, textLeft = -140, textRight = 465,
+            numberX = -475, lineFont = 46, titleFont = 62, titleFromTop = 140, firstRow = 280, extra = 415, okFromBottom = 125,
+        };
+    }
+
+    const float PictureGap = 8;
 
     // Width to height of the pictures the cards show (as drawn), so each keeps its shape.
     static readonly Dictionary<string, float> Aspect = new()
@@ -169,40 +229,41 @@ public static class SettingsUi
         ["kitchen/k_ing_2_burnt"] = 300 / 90f, ["kitchen/k_bin_closed"] = 220 / 300f,
     };
 
-    static Vector2 PictureBox(string sprite)
+    static Vector2 PictureBox(string sprite, CardLook c)
     {
         float a = Aspect.TryGetValue(sprite, out var v) ? v : 1f;
-        return a >= 1 ? new Vector2(Math.Min(PictureMaxWidth, PictureSize * a), Math.Min(PictureMaxWidth, PictureSize * a) / a)
-                      : new Vector2(PictureSize * a, PictureSize);
+        return a >= 1 ? new Vector2(Math.Min(c.pictureMaxWidth, c.pictureSize * a), Math.Min(c.pictureMaxWidth, c.pictureSize * a) / a)
+                      : new Vector2(c.pictureSize * a, c.pictureSize);
     }
 
-    static HelpPanel Help(Transform canvas, string name, string titleKey, string seenKey, (string[] pictures, string line)[] steps)
+    static HelpPanel Help(Transform canvas, Layout l, string name, string titleKey, string seenKey, (string[] pictures, string line)[] steps)
     {
+        var c = l.IsTall ? CardLook.Tall : CardLook.Wide;
         var root = Ui.Stretch("HelpPanel", canvas);
         var help = root.AddComponent<HelpPanel>();
         help.seenKey = seenKey;
         Ui.Blocker("Dim", root.transform);
-        float height = 250 + steps.Length * RowHeight;
-        var box = Ui.Image(name, root.transform, Vector2.Zero, new Vector2(1040, height), "tea/ui_panel").transform;
-        float top = height / 2;
-        Ui.Label("Title", box, new Vector2(0, top - 80), new Vector2(760, 84), titleKey, 54);
-        Ui.Button("BtnClose", box, new Vector2(460, top - 60), new Vector2(100, 100), "tea/ui_icon_close", null, 0, help, "BtnClose");
+        float height = c.extra + steps.Length * c.rowHeight;
+        var box = Ui.Image(name, root.transform, Vector2.Zero, new Vector2(c.width, height), "tea/ui_panel").transform;
+        float top = height / 2, half = c.width / 2;
+        Ui.Label("Title", box, new Vector2(0, top - c.titleFromTop), new Vector2(c.width - 280, 84), titleKey, c.titleFont);
+        Ui.Button("BtnClose", box, new Vector2(half - 60, top - 60), new Vector2(100, 100), "tea/ui_icon_close", null, 0, help, "BtnClose");
         for (int i = 0; i < steps.Length; i++)
         {
-            float y = top - 170 - i * RowHeight;
-            var row = Ui.Node("Step" + (i + 1), box, new Vector2(0, y), new Vector2(960, RowHeight)).transform;
-            Ui.Label("Number", row, new Vector2(-450, 0), new Vector2(50, 60), null, 40, Ui.Ink).text = (i + 1).ToString();
+            float y = top - c.firstRow - i * c.rowHeight;
+            var row = Ui.Node("Step" + (i + 1), box, new Vector2(0, y), new Vector2(c.width - 80, c.rowHeight)).transform;
+            Ui.Label("Number", row, new Vector2(c.numberX, 0), new Vector2(50, 60), null, MathF.Max(40, l.smallestText), Ui.Ink).text = (i + 1).ToString();
             var pics = steps[i].pictures;
-            float x = -415;
+            float x = c.numberX + 35;
             for (int j = 0; j < pics.Length; j++)
             {
-                var box2 = PictureBox(pics[j]);
-                Ui.Image("Picture" + j, row, new Vector2(x + box2.X / 2, 0), box2, pics[j]);
-                x += box2.X + PictureGap;
+                var size = PictureBox(pics[j], c);
+                Ui.Image("Picture" + j, row, new Vector2(x + size.X / 2, 0), size, pics[j]);
+                x += size.X + PictureGap;
             }
-            Ui.Label("Line", row, new Vector2((TextLeft + 470) / 2, 0), new Vector2(470 - TextLeft, RowHeight), steps[i].line, 28, Ui.Ink, TextAnchor.MiddleLeft, false);
+            Ui.Label("Line", row, new Vector2((c.textLeft + c.textRight) / 2, 0), new Vector2(c.textRight - c.textLeft, c.rowHeight), steps[i].line, c.lineFont, Ui.Ink, TextAnchor.MiddleLeft, false);
         }
-        Ui.Button("BtnOk", box, new Vector2(0, -top + 95), new Vector2(300, 100), "tea/ui_button_green", "help.ok", 44, help, "BtnClose");
+        Ui.Button("BtnOk", box, new Vector2(0, -top + c.okFromBottom), new Vector2(300, 100), "tea/ui_button_green", "help.ok", 44 * l.grow, help, "BtnClose");
         root.SetActive(false);
         return help;
     }

@@ -1,5 +1,8 @@
-/// <summary>The message overlay of the advertising bridge (loading and failure messages).</summary>
-public class UI_Hud : Script
+using Tavolune;
+
+/// <summary>The message overlay of the advertising bridge (loading and failure messages). A message
+/// with a close button closes with Enter or Esc; the loading message waits for the video.</summary>
+public class UI_Hud : ModalDialog
 {
     public Text txt_info;
     public GameObject btn_close;
@@ -19,4 +22,12 @@ public class UI_Hud : Script
     }
 
     public void btnClose() => gameObject.SetActive(false);
+
+    protected override void OnEnter() => CloseIfItCan();
+    protected override void OnEscape() => CloseIfItCan();
+
+    void CloseIfItCan()
+    {
+        if (btn_close != null && btn_close.activeSelf) btnClose();
+    }
 }

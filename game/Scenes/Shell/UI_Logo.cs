@@ -1,5 +1,8 @@
-/// <summary>The privacy-consent dialog shown at the first start.</summary>
-public class UI_Logo : Script
+using Tavolune;
+
+/// <summary>The privacy-consent dialog shown at the first start. Enter agrees; no key refuses,
+/// since refusing closes the game.</summary>
+public class UI_Logo : ModalDialog
 {
     /// <summary>1 agrees, 0 refuses (the app quits); other values do nothing.</summary>
     public void btnPress(int index)
@@ -15,4 +18,9 @@ public class UI_Logo : Script
             Application.Quit();
         }
     }
+
+    protected override void OnEnter() => btnPress(1);
+
+    // Esc leaves the question up: it must be answered with a button or Enter.
+    protected override void OnEscape() { }
 }

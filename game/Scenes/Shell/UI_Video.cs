@@ -1,5 +1,7 @@
-/// <summary>The offer dialog: watch a whole video for the stated reward.</summary>
-public class UI_Video : Script
+using Tavolune;
+
+/// <summary>The offer dialog: watch a whole video for the stated reward. Enter watches, Esc closes.</summary>
+public class UI_Video : ModalDialog
 {
     public Text txt_info;
     Action video_action;
@@ -30,4 +32,7 @@ public class UI_Video : Script
         video_action = null;
         reward?.Invoke();
     }
+
+    protected override void OnEnter() => btnVideo();
+    protected override void OnEscape() => btnClose();
 }

@@ -72,9 +72,9 @@ public class GameSettings : Script
         }
         instance = this;
         DontDestroyOnLoad(gameObject);
+        // The language is the host's to choose before the first scene (the saved one, or the one
+        // asked for on the command line for this run only).
         Apply();
-        // The language chosen in the settings, from the last run.
-        if (Store.HasKey(Strings.StoreKey)) Strings.UseStored(Strings.Language);
     }
 
     protected override void OnDestroy()

@@ -72,7 +72,7 @@ public class PauseControls : Script
         }
         else if (kitchen != null)
         {
-            if (LevelUnderWay) confirm.Ask(Strings.Get("settings.leave_level_title"), LevelLoss(), kitchen.LoadMenuFromGameScene);
+            if (LevelUnderWay) confirm.Ask(Strings.Get(MainGameController.isTutorial ? "settings.leave_tutorial_title" : "settings.leave_level_title"), LevelLoss(), kitchen.LoadMenuFromGameScene);
             else kitchen.LoadMenuFromGameScene();
         }
     }

@@ -13,13 +13,16 @@ public class SettingsPanel : ModalDialog
     public Text txt_sound_value;
     public Text txt_sound_state;
     public Text txt_fullscreen_state;
+    /// <summary>The two on/off buttons; they show <see cref="onLook"/> when on and <see cref="offLook"/> when off.</summary>
+    public Image img_sound;
+    public Image img_fullscreen;
+    public Sprite onLook;
+    public Sprite offLook;
     public Image img_chinese;
     public Image img_english;
     public ConfirmDialog confirm;
 
     static readonly string[] percents = MakePercents();
-    static readonly Color Chosen = Color.white;
-    static readonly Color NotChosen = new(0.62f, 0.62f, 0.62f, 1f);
 
     bool shownFullscreen;
     int shownVersion = -1;
@@ -127,9 +130,18 @@ public class SettingsPanel : ModalDialog
         shownVersion = Strings.Version;
         if (txt_sound_state != null) txt_sound_state.SetKey(GameSettings.SoundOn ? "settings.on" : "settings.off");
         if (txt_fullscreen_state != null) txt_fullscreen_state.SetKey(shownFullscreen ? "settings.on" : "settings.off");
+        ShowState(img_sound, GameSettings.SoundOn);
+        ShowState(img_fullscreen, shownFullscreen);
         bool zh = Strings.Language == Strings.Chinese;
-        if (img_chinese != null) img_chinese.color = zh ? Chosen : NotChosen;
-        if (img_english != null) img_english.color = zh ? NotChosen : Chosen;
+        // The language in use looks like a button that is on, the other like one that is off.
+        ShowState(img_chinese, zh);
+        ShowState(img_english, !zh);
+    }
+
+    void ShowState(Image button, bool on)
+    {
+        var look = on ? onLook : offLook;
+        if (button != null && look != null) button.sprite = look;
     }
 
     protected override void OnEnter() => BtnClose();

@@ -5,7 +5,8 @@ namespace Tavolune;
 /// as usual: a damaged save moved aside, a save that could not be read (left as it is), a save
 /// path that is no file, or progress that cannot be saved. Each problem the store reports is
 /// shown once, with its reason and the file; "BtnStoreNotice" closes it, and the next problem,
-/// if any, follows. The game goes on underneath: the panel only catches the clicks on itself.
+/// if any, follows. The game goes on underneath: the panel only catches the clicks on itself,
+/// but it has the keyboard while it is up, Enter or Esc closing it as its button does.
 /// </summary>
 public class StoreNotice : Script
 {
@@ -20,6 +21,7 @@ public class StoreNotice : Script
     int told;
     StoreStatus showing;
     int language;
+    bool holdsKeyboard;
 
     /// <summary>True while the panel shows a problem.</summary>
     public bool IsShown => ui_notice != null && ui_notice.activeSelf;
@@ -37,10 +39,13 @@ public class StoreNotice : Script
         if (IsShown)
         {
             // A change of language words the open notice anew.
-            if (showing == null) ui_notice.SetActive(false); // opened with nothing to tell: nothing to show
+            if (showing == null) btnOk(); // opened with nothing to tell: nothing to show
+            else if (Input.GetKeyDown(Key.Enter, this) || Input.GetKeyDown(Key.Escape, this)) btnOk();
             else if (language != Strings.Version) Show(showing);
             return;
         }
+        // However the panel went away, the keys go back to the game.
+        LetGoOfKeyboard();
         if (told < store.Problems.Count) Show(store.Problems[told++]);
     }
 
@@ -49,6 +54,8 @@ public class StoreNotice : Script
         showing = status;
         language = Strings.Version;
         txt_info.text = MessageFor(status, pathLineChars);
+        if (!holdsKeyboard) Input.TakeKeyboard(this);
+        holdsKeyboard = true;
         ui_notice.SetActive(true);
     }
 
@@ -56,6 +63,14 @@ public class StoreNotice : Script
     public void btnOk()
     {
         if (ui_notice != null) ui_notice.SetActive(false);
+        LetGoOfKeyboard();
+    }
+
+    void LetGoOfKeyboard()
+    {
+        if (!holdsKeyboard) return;
+        holdsKeyboard = false;
+        Input.ReleaseKeyboard(this);
     }
 
     /// <summary>What the panel says about <paramref name="status"/>, in the current language.</summary>

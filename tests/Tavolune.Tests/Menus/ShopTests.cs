@@ -126,7 +126,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void EscapeIsIgnoredWhileAnOfferIsOpen()
+    public void EscapeClosesAnOpenOfferAndStaysInTheShop()
     {
         using var g = OpenShop(0);
         Buy(g, 3);
@@ -134,7 +134,7 @@ public class ShopTests
         PressEscape(g);
         g.Step(20);
         Assert.Equal("Shop", SceneManager.ActiveName);
-        Assert.True(OfferOpen);
+        Assert.False(OfferOpen);
     }
 }
 

@@ -76,6 +76,19 @@ public class LeavingTests
         Assert.Equal("Menu", SceneManager.ActiveName);
         Assert.Equal(1f, AudioListener.volume);
     }
+
+    [Fact]
+    public void LeavingTheTutorialAsksAboutTheTutorial()
+    {
+        using var p = new Tavolune.Tests.Tutorial.TutorialPlayer();
+        p.Seconds(4f);
+        Assert.True(MainGameController.isTutorial);
+        p.G.Click("PauseButton");
+        p.G.Click("MenuButton");
+        Assert.True(Question.IsOpen);
+        Assert.Equal("离开教程？", Question.txt_title.text);
+        Assert.Equal(Strings.Get("settings.leave_tutorial"), Question.txt_message.text);
+    }
 }
 
 public class PlayKeyTests

@@ -149,3 +149,28 @@ public class SettingsPanelTests
         Assert.True(PauseManager.isPaused);
     }
 }
+
+public class RunLanguageTests
+{
+    [Fact]
+    public void ALanguageAskedForThisRunOutlastsTheStartAndTheSavedChoiceIsKept()
+    {
+        using var g = new GameHost(seedStore: s => { s.SetInt("has_agree", 1); s.SetString(Strings.StoreKey, "en"); });
+        try
+        {
+            // As the window host does with "--language zh": chosen before the first scene.
+            Tavolune.Engine.Desktop.LanguageChoice.Apply("zh");
+            World.Boot("Init");
+            HostBridge.Activity = g.Activity;
+            AudioListener.Backend = g.Host.Audio;
+            g.Step(10);
+            Assert.Equal("Menu", SceneManager.ActiveName);
+            Assert.Equal("zh", Strings.Language);
+            Assert.Equal("奶茶店", GameHost.Find("TeaShopPanel").transform.Find("Heading").GetComponent<Text>().text);
+            g.Load("LevelSelection");
+            Assert.Equal("zh", Strings.Language);
+            Assert.Equal("en", g.Store.GetString(Strings.StoreKey, ""));
+        }
+        finally { Strings.UseLanguage("zh"); }
+    }
+}
