@@ -168,6 +168,7 @@ public static class TeaShopScene
         var buttonPos = new Vector2(FengkouX + 228, RowA + 62);
         var button = Ui.Image("btn_fengkou", t, buttonPos, new Vector2(120, 120), "tea/ts_sealer_button", null, true);
         button.gameObject.AddComponent<BtnFengkou>();
+        sealer.btn_fengkou = button.gameObject;
         Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(110, 36), "teashop.seal", 26, Ui.Cream).outlineColor = Ui.Ink;
         // Its upgrade offer (upgrade screen): part of the button, so a press on it is a press on the button.
         // (on the machine's top right corner: canvas (FengkouX + 80, machineTop - 20))

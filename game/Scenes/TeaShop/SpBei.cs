@@ -245,7 +245,13 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
 
         // A stack cup: home again, and a new cup starts filling at a free dispenser under it.
         transform.localPosition = gm.bei_point[bei_index].localPosition;
-        if (drag_index < 0 || !gm.dealCanShui(drag_index)) return;
+        if (drag_index < 0) return;
+        if (!gm.dealCanShui(drag_index))
+        {
+            // That dispenser is still busy with a cup.
+            Refusal.Answer(gm.sp_shui[drag_index]);
+            return;
+        }
 
         var go = Instantiate(gm.sp_bei[bei_index].gameObject, gm.sp_layer.transform);
         go.transform.localPosition = gm.point_shui[drag_index].localPosition + gm.sp_bei[bei_index].offset_bei;

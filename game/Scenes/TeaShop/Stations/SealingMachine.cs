@@ -16,6 +16,8 @@ public class SealingMachine : Script
     public Image img_fk_time;
     /// <summary>The upgrade offer's icon (upgrade screen only).</summary>
     public GameObject img_fk_video;
+    /// <summary>The machine's button, which shakes when a press is refused.</summary>
+    public GameObject btn_fengkou;
 
     public GameManager shop;
     public CupRegistry cups;
@@ -83,11 +85,16 @@ public class SealingMachine : Script
             {
                 StartFk();
             }
+            // Nothing to seal (or the machine seals by itself): the button says so.
+            else if (!shop.IsDayOver && !shop.IsPaused && (AdsManager.fengkouLevel == 0 || !cups.Any(CupWhere.InSealingMachine))) Refusal.Answer(btn_fengkou);
         }
         else if (index == 1)
         {
             if (lvUp || AdsManager.fengkouLevel != 0) return;
+            // Let go of before the lid is on: the cup stays open, and the button says it wants holding.
+            bool early = fengkou_state == SealerState.Running && !shop.IsDayOver && !shop.IsPaused;
             Stop();
+            if (early) Refusal.Answer(btn_fengkou);
         }
     }
 }
