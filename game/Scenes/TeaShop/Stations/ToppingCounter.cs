@@ -94,6 +94,7 @@ public class ToppingCounter : Script
         if (AdsManager.totalMoney < 10)
         {
             shop.AddMoney();
+            CoinShortNote.Show();
             return;
         }
         AdsManager.totalMoney = AdsManager.totalMoney - 10;
