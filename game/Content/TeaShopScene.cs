@@ -315,10 +315,10 @@ public static class TeaShopScene
         CountUp.Mirror(gm.txt_money);
 
         // Today's takings so far, under the coins (the total changes only when the day ends).
-        var takings = Ui.Node("takings", root, new Vector2(580, 418), new Vector2(300, 46));
+        var takings = Ui.Node("takings", root, new Vector2(560, 414), new Vector2(420, 50));
         gm.takings = takings;
-        Ui.Label("txt_takings_title", takings.transform, new Vector2(-40, 0), new Vector2(220, 46), "clarity.takings", 30, Ui.Cream, TextAnchor.MiddleRight).outlineColor = Ui.Ink;
-        gm.txt_takings = Ui.Value("txt_takings", takings.transform, new Vector2(115, 0), new Vector2(90, 46), "0", 34, Ui.Cream, TextAnchor.MiddleLeft);
+        Ui.Label("txt_takings_title", takings.transform, new Vector2(-55, 0), new Vector2(300, 50), "clarity.takings", 30, Ui.Cream, TextAnchor.MiddleRight).outlineColor = Ui.Ink;
+        gm.txt_takings = Ui.Value("txt_takings", takings.transform, new Vector2(155, 0), new Vector2(110, 50), "0", 36, Ui.Cream, TextAnchor.MiddleLeft);
         gm.txt_takings.outlineColor = Ui.Ink;
         CountUp.Mirror(gm.txt_takings);
 

@@ -146,11 +146,11 @@ public static class KitchenTutorial
         // At 1040 wide the bubble's inside is x -165..477 and y -250..250 of the panel.
         var panel = Ui.Image("TutorialTextPanel", canvas, new Vector2(0f, 420f), new Vector2(1040f, 600f), "kitchen/ui_tutorial_panel");
         var p = panel.transform;
-        Ui.Label("Title", p, new Vector2(156f, 200f), new Vector2(620f, 64f), "tutorial.title", 46f, Ui.Ink);
+        Ui.Label("Title", p, new Vector2(156f, 200f), new Vector2(620f, 64f), "tutorial.title", 52f, Ui.Ink);
         Ui.Label("Body", p, new Vector2(160f, 20f), new Vector2(620f, 290f),
             "tutorial.body",
-            35f, Ui.Ink, TextAnchor.MiddleLeft, false);
-        next = Ui.Button("NextButton", p, new Vector2(330f, -190f), new Vector2(250f, 92f), "tea/ui_button_green", "tutorial.next", 42f);
+            46f, Ui.Ink, TextAnchor.MiddleLeft, false);
+        next = Ui.Button("NextButton", p, new Vector2(330f, -190f), new Vector2(250f, 92f), "tea/ui_button_green", "tutorial.next", 48f);
         return panel.gameObject;
     }
 }
