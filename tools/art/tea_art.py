@@ -924,6 +924,18 @@ def hold_hint():
     return svg(w, h, b, sw=sw)
 
 
+def tick_badge():
+    """The round green "bought" tick."""
+    w = h = 90
+    sw = 2.5
+    b = [C(45, 47, 40, fill=shade(LEAF, 0.8)),
+         C(45, 44, 40, fill=LEAF),
+         C(45, 44, 40, fill='none'),
+         P(D('M', 25, 45, 'L', 39, 60, 'L', 66, 30), fill='none', st=WHITE, sw=10),
+         twinkle(72, 16, 7, WHITE, 2)]
+    return svg(w, h, b, sw=sw)
+
+
 def icon_video():
     w, h = 110, 90
     sw = 2.5
@@ -1375,6 +1387,7 @@ def pictures():
     out['ts_badge_up'] = badge_up()
     out['ts_drop_glow'] = drop_glow()
     out['ts_hold_hint'] = hold_hint()
+    out['ui_tick'] = tick_badge()
     out['ts_icon_video'] = icon_video()
     out['ts_clock'] = clock()
     out['ts_coin'] = coin()

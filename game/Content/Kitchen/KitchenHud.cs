@@ -50,7 +50,7 @@ public static class KitchenHud
     static void WindowDim(Transform parent)
     {
         var dim = Ui.Blocker("Dim", parent);
-        ((RectTransform)dim.transform).sizeDelta = new Vector2(20000f, 20000f);
+        dim.gameObject.AddComponent<FillWindow>().canvas = parent.root.GetComponent<Canvas>();
     }
 
     static readonly Color PanelWood = Color.FromHex(0x4A3228);

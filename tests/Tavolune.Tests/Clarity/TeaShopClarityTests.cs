@@ -21,8 +21,8 @@ public class TeaShopClarityTests
         return string.Join(" ", on);
     }
 
-    /// <summary>Presses on the cup and carries it a little way, without letting go.</summary>
-    static void Lift(TeaShopDay day, Component cup) => day.Drag(TeaShopDay.At(cup), TeaShopDay.At(cup) + new Vector2(0, 60), 3, release: false);
+    /// <summary>Presses on the cup and carries it a little way down (away from the customers), without letting go.</summary>
+    static void Lift(TeaShopDay day, Component cup) => day.Drag(TeaShopDay.At(cup), TeaShopDay.At(cup) + new Vector2(0, -40), 3, release: false);
 
     static void LetGo(TeaShopDay day)
     {

@@ -12,6 +12,8 @@ public class KitchenSidePanels : Script
     public const float DesignWidth = 620f;
     /// <summary>Narrower sides than this show no panels.</summary>
     public const float LeastWidth = 300f;
+    /// <summary>The smallest text of the panels (the captions), in design units.</summary>
+    public const float SmallestFont = 38f;
 
     public RectTransform left, right;
     /// <summary>What the panels hold, laid out for <see cref="DesignWidth"/> and scaled to the room there is.</summary>
@@ -83,13 +85,14 @@ public class KitchenSidePanels : Script
         float stripHalf = GameScenes.Portrait.X / 2f * portrait / side;
         float windowHalf = width / 2f / side;
         float room = windowHalf - stripHalf;
-        bool show = room >= LeastWidth;
-        left.gameObject.SetActive(show);
-        right.gameObject.SetActive(show);
-        if (!show) return;
         float k = MathF.Min(1f, (room - 16f) / DesignWidth);
         float windowHalfHeight = height / 2f / side;
         k = MathF.Min(k, windowHalfHeight * 2f / ShellScenes.Landscape.Y);
+        // Shown only where their smallest text still reads at 18 pixels.
+        bool show = room >= LeastWidth && SmallestFont * k * side >= Text.LegiblePixelsAt720;
+        left.gameObject.SetActive(show);
+        right.gameObject.SetActive(show);
+        if (!show) return;
         float centre = stripHalf + room / 2f;
         Place(left, leftContent, -centre, room, windowHalfHeight * 2f, k);
         Place(right, rightContent, centre, room, windowHalfHeight * 2f, k);
