@@ -23,6 +23,8 @@ public class LessonAndShopClarityTests
 
         // The bun on the plate: hints gone, the arrow with them; step 1's raw patty goes to the grill.
         p.Ingredient(1, OverPlate1);
+        p.Step();
+        Assert.False(FingerShown);
         Assert.False(Marker.Showing);
         p.Seconds(1.1f);
         Assert.Equal(1, TutorialManager.currentTutorialStep);
