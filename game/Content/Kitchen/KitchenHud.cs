@@ -82,8 +82,8 @@ public static class KitchenHud
         panels.clockRow = clockRow;
         Figure(lc, "Coins", new Vector2(-155f, 110f), "kitchen/ui_hud_plaque", "clarity.coins", out panels.coins);
         var goalRow = Figure(lc, "Goal", new Vector2(0f, -130f), "kitchen/ui_goal_plaque", "clarity.goal", out panels.goal, 560f);
-        Ui.Image("GoalBarBack", goalRow.transform, new Vector2(0f, -92f), new Vector2(520f, 34f), "kitchen/k_bar_bg");
-        var bar = Ui.Image("GoalBar", goalRow.transform, new Vector2(0f, -92f), new Vector2(520f, 34f), "kitchen/k_bar_0");
+        Ui.Image("GoalBarBack", goalRow.transform, new Vector2(0f, -92f), new Vector2(520f, 34f), "tea/ts_bar_bg");
+        var bar = Ui.Image("GoalBar", goalRow.transform, new Vector2(0f, -92f), new Vector2(520f, 34f), "tea/ts_bar_0");
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillOrigin = 0;
