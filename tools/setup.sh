@@ -6,8 +6,7 @@ if [ "$(uname -s)" = Linux ] && command -v apt-get >/dev/null 2>&1; then
   { command -v Xvfb >/dev/null 2>&1 && command -v xvfb-run >/dev/null 2>&1; } || need+=(xvfb xauth)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
   command -v xwininfo >/dev/null 2>&1 || need+=(x11-utils)
-  fonts=$(fc-list 2>/dev/null || true)
-  printf '%s\n' "$fonts" | grep -ciE 'wqy|noto sans cjk|droid sans fallback' >/dev/null || need+=(fonts-wqy-microhei)
+  # No font: the game draws its labels with the fonts it ships in Fonts/.
   dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
   dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
   if [ ${#need[@]} -gt 0 ]; then

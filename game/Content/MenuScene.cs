@@ -12,6 +12,16 @@ public static class MenuScene
     static readonly Vector2 SmallButton = new(250, 86);
     static readonly Color Fee = Color.FromHex(0xE4572E);
 
+    /// <summary>The game's version, "X.Y.Z", as the build stamped it on the game.</summary>
+    public static string Version
+    {
+        get
+        {
+            var v = typeof(MenuScene).Assembly.GetName().Version ?? new System.Version(0, 0, 0);
+            return v.Major + "." + v.Minor + "." + Math.Max(0, v.Build);
+        }
+    }
+
     public static void Build()
     {
         var canvas = Ui.Canvas("MenuCanvas", ShellScenes.Landscape);
@@ -24,7 +34,29 @@ public static class MenuScene
 
         BuildTeaShopPanel(t);
         BuildRestaurantPanel(t);
+
+        // The version, small in the bottom-right corner, for players telling which build they have.
+        // The same in every language: a plain text, not a key.
+        var version = Ui.Label("VersionLabel", t, new Vector2(840, -518), new Vector2(220, 36), null, 28, Ui.White, TextAnchor.MiddleRight, false);
+        version.text = "v" + Version;
+        version.outlineColor = Ui.Ink;
+
+        BuildSettingsAndQuit(canvas, t);
     }
+
+    /// <summary>The gear, the quit button, a "?" on each mode's card, and the panels they open.</summary>
+    static void BuildSettingsAndQuit(GameObject canvas, Transform t)
+    {
+        var panels = SettingsUi.Build(ShellScenes.Landscape, true, true);
+        var quit = canvas.AddComponent<QuitController>();
+        quit.confirm = panels.confirm;
+        SettingsUi.IconButton("BtnSettings", t, new Vector2(730, 450), 120, "menu/ui_icon_settings", null, panels.settings, "Open");
+        Ui.Button("BtnQuit", t, new Vector2(-810, 450), new Vector2(220, 96), "tea/ui_button_grey", "settings.quit", 40, quit, "BtnQuit");
+        SettingsUi.IconButton("BtnHelp", t.Find("TeaShopPanel"), HelpCorner, 84, "tea/ui_button_round", "?", panels.teaShopHelp, "Open");
+        SettingsUi.IconButton("BtnHelp", t.Find("RestaurantPanel"), HelpCorner, 84, "tea/ui_button_round", "?", panels.kitchenHelp, "Open");
+    }
+
+    static readonly Vector2 HelpCorner = new(318, 196);
 
     static void BuildTeaShopPanel(Transform parent)
     {

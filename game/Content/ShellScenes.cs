@@ -13,11 +13,14 @@ public static class ShellScenes
         Ui.Label("Title", splash.transform, new Vector2(0, 135), new Vector2(900, 160), "menu.title", 110, Ui.White).outlineColor = Ui.Ink;
 
         BuildAdsManager();
+        // Save problems are told on screen over every scene from the first frame on.
+        StoreNotice.Build();
 
         var sfx = new GameObject("SfxPlayer");
         sfx.AddComponent<AudioSource>();
         sfx.AddComponent<SfxPlayer>().availableAudioclips = SoundBank.CreateEffects();
 
+        new GameObject("GameSettings").AddComponent<GameSettings>();
         new GameObject("InitManager").AddComponent<InitManager>();
     }
 
@@ -33,6 +36,7 @@ public static class ShellScenes
         src.clip = SoundBank.CreateMenuMusic();
         src.loop = true;
         src.volume = 0.55f;
+        src.group = AudioGroup.Music;
         ads.as_main = src;
 
         // Offer dialog.

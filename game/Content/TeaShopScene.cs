@@ -342,8 +342,24 @@ public static class TeaShopScene
         var p = Ui.Image("Panel", ui.transform, Vector2.Zero, new Vector2(812, 560), "tea/ui_panel").transform;
         Ui.Label("txt_title", p, new Vector2(0, 170), new Vector2(600, 90), "teashop.pause", 64);
         Ui.Button("btn_resume", p, new Vector2(0, 30), new Vector2(380, 124), "tea/ui_button_green", "teashop.resume", 50, gm, "BtnPause", 1);
-        Ui.Button("btn_menu", p, new Vector2(0, -130), new Vector2(380, 124), "tea/ui_button_orange", "teashop.menu", 50, gm, "BtnPause", 2);
+        var btnMenu = Ui.Button("btn_menu", p, new Vector2(0, -130), new Vector2(380, 124), "tea/ui_button_orange", "teashop.menu", 50, gm, "BtnPause", 2);
         gm.ui_pause = ui;
+        AddPauseExtras(root, gm, p, btnMenu);
+    }
+
+    /// <summary>The pause panel's gear and "?", P to pause, the first day's help, and a question before the day is given up.</summary>
+    static void AddPauseExtras(Transform root, GameManager gm, Transform panel, Button btnMenu)
+    {
+        var panels = SettingsUi.Build(ShellScenes.Landscape, true, false);
+        var pc = new GameObject("PauseControls", root).AddComponent<PauseControls>();
+        pc.teaShop = gm;
+        pc.settings = panels.settings;
+        pc.help = panels.teaShopHelp;
+        pc.confirm = panels.confirm;
+        btnMenu.onClick = new ButtonClickedEvent();
+        btnMenu.onClick.Bind(pc, "BtnLeave");
+        SettingsUi.IconButton("BtnSettings", panel, new Vector2(-318, 192), 100, "menu/ui_icon_settings", null, pc, "BtnSettings");
+        SettingsUi.IconButton("BtnHelp", panel, new Vector2(318, 192), 100, "tea/ui_button_round", "?", pc, "BtnHelp");
     }
 
     static void BuildEndPanel(Transform root, GameManager gm)

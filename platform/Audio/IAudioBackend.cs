@@ -8,6 +8,8 @@ public interface IAudioBackend
     void Stop(AudioSource source);
     bool IsPlaying(AudioSource source);
     void SetMasterVolume(float volume);
+    /// <summary>A source started with Play sounds at a new volume from now on.</summary>
+    void SetVolume(AudioSource source, float volume) { }
     /// <summary>Called once a frame (streams, finished voices).</summary>
     void Update();
 }

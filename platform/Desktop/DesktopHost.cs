@@ -11,7 +11,8 @@ public static class DesktopHost
     public static DesktopRunStats LastRun { get; private set; }
 
     /// <summary>Opens the window and runs the game until it quits, the window is closed or the frame count is reached.
-    /// Returns the process exit code: 0 when all went well, 2 for a bad command line, 1 for a failure.</summary>
+    /// Returns the process exit code: 0 when all went well, 2 for a bad command line, 3 when another copy of
+    /// the game is running on the same save, 1 for a failure.</summary>
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

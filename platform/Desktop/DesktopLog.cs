@@ -6,14 +6,20 @@ using Raylib_cs;
 namespace Tavolune.Engine.Desktop;
 
 /// <summary>
-/// The host's log: every line goes to standard output with its level in front, and to the
-/// --log file when one was given. Lines may come from any thread (the audio device and the
-/// art loaders log too).
+/// The host's log: every line goes to the console with its level in front (information to
+/// standard output, warnings and errors to standard error) and to the --log file when one was
+/// given. Logging never stops the game: a log file that cannot be opened or written (a full disk,
+/// a folder the game may not write to) is given up with one line saying so, and from then on
+/// every line goes to standard error instead; a console that cannot be written is skipped.
+/// Lines may come from any thread (the audio device and the art loaders log too).
 /// </summary>
 internal static class DesktopLog
 {
     static readonly object gate = new();
     static StreamWriter file;
+    static string filePath;
+    /// <summary>The log file was asked for but is lost: what it would hold goes to standard error.</summary>
+    static bool fileLost;
     static readonly Action<LogLevel, string> sink = Write;
 
     public static string Prefix(LogLevel level) => level switch
@@ -34,11 +40,19 @@ internal static class DesktopLog
                 string full = Path.GetFullPath(path);
                 string folder = Path.GetDirectoryName(full);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                file = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                // No buffer of its own under the writer's: a line that cannot be written fails at once, not later at close.
+                var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                lock (gate)
+                {
+                    file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                    filePath = full;
+                    fileLost = false;
+                }
             }
             catch (Exception e)
             {
-                Write(LogLevel.Warning, "The log file " + path + " could not be opened (" + e.Message + "); logging to the console only.");
+                lock (gate) fileLost = true;
+                Write(LogLevel.Warning, "The log file " + path + " could not be opened (" + e.Message + "); logging to standard error instead.");
             }
         }
         Debug.Sink -= sink;
@@ -53,8 +67,8 @@ internal static class DesktopLog
         Store.Log -= OnStoreLine;
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFile();
+            fileLost = false;
         }
     }
 
@@ -64,14 +78,55 @@ internal static class DesktopLog
     public static void Warning(string line) => Write(LogLevel.Warning, line);
     public static void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>Writes one line; never throws.</summary>
     public static void Write(LogLevel level, string line)
     {
         string text = Prefix(level) + line;
         lock (gate)
         {
-            Console.Out.WriteLine(text);
-            try { file?.WriteLine(text); }
-            catch (Exception) { /* a full disk must not stop the game; the console still has it */ }
+            bool toError = level >= LogLevel.Warning || fileLost;
+            ToConsole(toError ? Console.Error : Console.Out, text);
+            if (file == null) return;
+            try
+            {
+                file.WriteLine(text);
+            }
+            catch (Exception e)
+            {
+                // A full disk or a vanished file: the file is given up, standard error takes over.
+                CloseFile();
+                fileLost = true;
+                if (!toError) ToConsole(Console.Error, text);
+                ToConsole(Console.Error, Prefix(LogLevel.Warning) + "The log file " + filePath + " could not be written (" + e.Message +
+                    "); logging to standard error from now on.");
+            }
+        }
+    }
+
+    static void ToConsole(TextWriter console, string text)
+    {
+        try
+        {
+            console.WriteLine(text);
+        }
+        catch (Exception)
+        {
+            // A closed or full console loses the line; the game goes on.
+        }
+    }
+
+    static void CloseFile()
+    {
+        var f = file;
+        file = null;
+        if (f == null) return;
+        try
+        {
+            f.Dispose();
+        }
+        catch (Exception)
+        {
+            // What it still held cannot be written either.
         }
     }
 

@@ -29,6 +29,8 @@ public sealed class DesktopOptions
     /// <summary>When above 0, every frame advances the world by exactly this many seconds.</summary>
     public float FixedDeltaTime { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>The size came from the command line (it then wins over the size the window remembers).</summary>
+    public bool SizeGiven { get; set; }
     /// <summary>The folder with the game's pictures; null means "Art" next to the executable.</summary>
     public string ArtFolder { get; set; }
     /// <summary>The scene object the ad stand-in sends its answers to.</summary>
@@ -154,7 +156,7 @@ public sealed class DesktopOptions
                     else o.Problems.Add("--language wants zh or en, not \"" + value + "\"");
                     break;
                 case "--size":
-                    if (TryParseSize(value, out int w, out int h)) { o.Width = w; o.Height = h; }
+                    if (TryParseSize(value, out int w, out int h)) { o.Width = w; o.Height = h; o.SizeGiven = true; }
                     else o.Problems.Add("--size wants WIDTHxHEIGHT between 160x120 and 16384x16384, not \"" + value + "\"");
                     break;
                 case "--frames":

@@ -11,6 +11,7 @@ internal sealed class HostRun : IDisposable
     readonly RunStatistics statistics;
     readonly ScriptedRun script;
     readonly GameWindow window;
+    readonly KeyPresses keys = new();
     readonly DrawList drawList = new();
     Action<DrawList> paintScene;
     QuitSignals signals;
@@ -19,18 +20,20 @@ internal sealed class HostRun : IDisposable
     InputFeeder input;
     Screenshots screenshots;
     IAudioBackend audio;
+    SaveLock saveLock;
 
     public HostRun(DesktopOptions options)
     {
         this.options = options;
         statistics = new RunStatistics(options.Frames);
         script = new ScriptedRun(options);
-        window = new GameWindow(options);
+        window = new GameWindow(options, keys);
     }
 
     public DesktopRunStats Stats => statistics.Stats;
 
-    /// <summary>The process exit code: 0 when all went well, 2 for an unknown scene, 1 for a failure.</summary>
+    /// <summary>The process exit code: 0 when all went well, 2 for an unknown scene, 3 when another copy
+    /// of the game is using the save, 1 for a failure.</summary>
     public int Run()
     {
         DesktopLog.Start(options.LogPath);
@@ -42,16 +45,21 @@ internal sealed class HostRun : IDisposable
                 return 2;
             }
             string storePath = options.StorePath ?? StorePaths.DefaultFile();
-            Store.Current = new KeyValueStore(storePath);
-            DesktopLog.Info("Saved data: " + Store.Current.FilePath);
-            DesktopLog.Info(LanguageChoice.Apply(options.Language));
+            if (!options.Blank && !TakeSave(storePath)) return 3;
 
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
             signals = QuitSignals.Listen();
 
+            // The save is opened only now that the game is really starting: a file that is no save is
+            // moved aside then, never by a start that ends before (another copy, no window).
+            Store.Current = new KeyValueStore(storePath);
+            DesktopLog.Info("Saved data: " + Store.Current.FilePath);
+            DesktopLog.Info(LanguageChoice.Apply(options.Language));
+
             StartGame();
             Loop();
+            window.Remember();
             Store.Save();
             statistics.ReportEnd(window, canvas.Sprites.RasterCount);
             return 0;
@@ -64,12 +72,31 @@ internal sealed class HostRun : IDisposable
         }
     }
 
+    /// <summary>One game per save: false when another running copy holds it (said on standard error and in the log).</summary>
+    bool TakeSave(string storePath)
+    {
+        saveLock = SaveLock.Take(storePath);
+        switch (saveLock.State)
+        {
+            case SaveLockState.InUse:
+                DesktopLog.Error("Another copy of the game is already running on the save " + Path.GetFullPath(storePath) +
+                    "; this one does not start. Switch to the running game, or close it first.");
+                return false;
+            case SaveLockState.Unavailable:
+                // Where no lock can be made nothing can be saved either; the store will say so if it comes to that.
+                DesktopLog.Info("The save is not locked (" + saveLock.Reason + ").");
+                return true;
+            default:
+                return true;
+        }
+    }
+
     void StartGame()
     {
         ads = new AdHost(options.AdsObjectName);
         canvas = new WindowCanvas(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), window, ads);
         paintScene = canvas.PaintScene;
-        input = new InputFeeder(ads);
+        input = new InputFeeder(ads, keys);
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
 
         // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
@@ -79,6 +106,7 @@ internal sealed class HostRun : IDisposable
 
         window.Layout(); // the scenes are built for the window's size
         World.Boot(options.Scene);
+        window.TellTheGame();
     }
 
     /// <summary>The game loop: each frame the input, a world frame that paints itself into the window, and the frame shown.</summary>
@@ -90,7 +118,8 @@ internal sealed class HostRun : IDisposable
             frame++;
             float dt = script.FrameStep();
 
-            // Input: the window's size and focus, then the pointer and the keys.
+            // Input: the keys pressed since the last frame, the window's size and focus, then the pointer and the keys.
+            keys.Read(InputFeeder.Watched);
             window.BeginFrame();
             if (window.FocusChanged(out bool focused)) World.NotifyFocus(focused);
             input.Feed(dt, window.Viewport);
@@ -139,6 +168,7 @@ internal sealed class HostRun : IDisposable
         (audio as IDisposable)?.Dispose();
         canvas?.Dispose();
         window.Dispose();
+        saveLock?.Dispose();
         DesktopLog.Stop();
     }
 }

@@ -9,12 +9,14 @@ public static class Input
     static float wheel;
     static readonly List<Touch> touches = new();
     static readonly HashSet<Key> keys = new();
+    // Who has the keyboard: the topmost entry reads the keys, everyone else sees none.
+    static readonly List<object> keyboardOwners = new(4);
 
     internal static void Reset()
     {
         held = prevHeld = false;
         mouse = default; wheel = 0;
-        touches.Clear(); keys.Clear();
+        touches.Clear(); keys.Clear(); keyboardOwners.Clear();
         Feed.mouseHeld = false; Feed.touches.Clear(); Feed.keysDown.Clear(); Feed.wheel = 0; Feed.mousePosition = default;
         Feed.pointerInside = true;
     }
@@ -50,7 +52,42 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && held && !prevHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && !held && prevHeld;
 
-    public static bool GetKeyDown(Key key) => keys.Contains(key);
+    /// <summary>True in the frame the key went down, unless a dialog has taken the keyboard.</summary>
+    public static bool GetKeyDown(Key key) => keyboardOwners.Count == 0 && keys.Contains(key);
+
+    /// <summary>The key went down this frame and <paramref name="owner"/> has the keyboard (the last to take it).</summary>
+    public static bool GetKeyDown(Key key, object owner) =>
+        keyboardOwners.Count > 0 && ReferenceEquals(keyboardOwners[^1], owner) && keys.Contains(key);
+
+    /// <summary>The key was handled: nobody else sees it this frame.</summary>
+    public static void UseKey(Key key) => keys.Remove(key);
+
+    /// <summary>
+    /// A dialog takes the keyboard while it is up: from now on only it reads the keys, until it
+    /// lets go. Keys of this frame are used up either way, so the key that opened a dialog does not
+    /// also answer it, and the key that closed one does not act again below it.
+    /// </summary>
+    public static void TakeKeyboard(object owner)
+    {
+        keys.Clear();
+        keyboardOwners.Remove(owner);
+        keyboardOwners.Add(owner);
+    }
+
+    public static void ReleaseKeyboard(object owner)
+    {
+        if (keyboardOwners.Remove(owner)) keys.Clear();
+    }
+
+    // Dialogs of the scene left behind let go of the keyboard with it.
+    internal static void ReleaseSceneKeyboard()
+    {
+        for (int i = keyboardOwners.Count - 1; i >= 0; i--)
+            if (keyboardOwners[i] is not Component c || !c.gameObject.transform.root.gameObject.persistent) keyboardOwners.RemoveAt(i);
+    }
+
+    /// <summary>Whether anything has taken the keyboard.</summary>
+    public static bool KeyboardTaken => keyboardOwners.Count > 0;
 
     /// <summary>
     /// The pointer press test of the kitchen: the first touch's position when it is moving, else

@@ -14,9 +14,19 @@ namespace Tavolune.Engine;
 /// <remarks>
 /// Reads never touch the disk and never allocate, so gameplay code may read keys every frame.
 /// Every write is visible to the next read at once; the file only changes on <see cref="Save"/>, which
-/// replaces it atomically, so a crash mid-save leaves the previous file intact.
-/// A damaged file never stops the game: it is moved aside, the store starts empty and
-/// <see cref="LoadMessage"/> says what happened. Meant to be used from the main thread.
+/// replaces it atomically, so a crash mid-save leaves the previous file intact. A symbolic link at the
+/// path is followed: the file it leads to is read and replaced, the link stays.
+/// Nothing about the saved data ever stops the game; each problem is reported once in
+/// <see cref="Problems"/> (and the log), and the store does what keeps the player's data safest:
+/// <list type="bullet">
+/// <item>a file that holds no usable save is damaged: it is moved aside and the store starts empty (one that
+/// cannot be moved aside is left as it is and never written, as below);</item>
+/// <item>a file that could not be read (permissions, another program holding it), or a path that is not a
+/// regular file (a named pipe, a device), is left exactly as it is and never written: the run's progress
+/// is kept in memory only;</item>
+/// <item>a save that fails keeps everything in memory, and the next save tries again.</item>
+/// </list>
+/// Meant to be used from the main thread.
 /// </remarks>
 public sealed class KeyValueStore
 {
@@ -52,14 +62,23 @@ public sealed class KeyValueStore
     }
 
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly List<StoreStatus> problems = new();
     bool dirty;
+    /// <summary>The file must not be written in this run: it could not be read, or it is not a file.</summary>
+    bool memoryOnly;
+    /// <summary>The reason of the last failed save, null while saving works.</summary>
+    string failingSave;
 
-    /// <summary>Opens the store kept in <paramref name="filePath"/>, loading it if it exists.</summary>
+    /// <summary>
+    /// Opens the store kept in <paramref name="filePath"/>, loading it if it exists. A damaged file is
+    /// moved aside here, so open the store only once the game is really going to use it.
+    /// </summary>
     public KeyValueStore(string filePath)
     {
         if (string.IsNullOrWhiteSpace(filePath))
             throw new ArgumentException("A file path is required; use KeyValueStore.InMemory() for a store without a file.", nameof(filePath));
         FilePath = Path.GetFullPath(filePath);
+        TargetPath = FilePath;
         Load();
     }
 
@@ -71,11 +90,25 @@ public sealed class KeyValueStore
     /// <summary>The full path of the file, or null for an in-memory store.</summary>
     public string FilePath { get; }
 
+    /// <summary>The file that is really read and replaced: <see cref="FilePath"/>, or where the symbolic
+    /// links starting there lead. Null for an in-memory store.</summary>
+    public string TargetPath { get; private set; }
+
     /// <summary>True while there are changes that have not been written to the file.</summary>
     public bool IsDirty => dirty;
 
-    /// <summary>Null after a normal load; otherwise one line explaining how damaged data was recovered.</summary>
+    /// <summary>Null after a normal load; otherwise one line saying what was wrong with the file and what the store did about it.</summary>
     public string LoadMessage { get; private set; }
+
+    /// <summary>Every problem with the saved data so far, each once, oldest first (see <see cref="StoreStatus"/>).</summary>
+    public IReadOnlyList<StoreStatus> Problems => problems;
+
+    /// <summary>The latest problem, or null while there has been none.</summary>
+    public StoreStatus Status => problems.Count == 0 ? null : problems[problems.Count - 1];
+
+    /// <summary>False when this run's progress is not reaching the disk: the file is left alone
+    /// (unreadable, not a file) or the last save failed.</summary>
+    public bool KeepsProgress => FilePath == null || (!memoryOnly && failingSave == null);
 
     /// <summary>The keys currently held, for diagnostics.</summary>
     public IReadOnlyCollection<string> Keys => entries.Keys;
@@ -118,6 +151,12 @@ public sealed class KeyValueStore
         dirty = true;
     }
 
+    /// <summary>Removes a key; a later read gets its default again.</summary>
+    public void DeleteKey(string key)
+    {
+        if (key != null && entries.Remove(key)) dirty = true;
+    }
+
     ref Entry Slot(string key, out bool existed)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -127,8 +166,9 @@ public sealed class KeyValueStore
     /// <summary>
     /// Writes everything to the file if there are unsaved changes. The new content goes to a temporary
     /// file next to it, is flushed to the disk and then moved over the old file, so the file on disk is
-    /// always either the old or the new version. A failure is logged through <see cref="Store.Log"/>;
-    /// the data stays in memory and the store stays dirty so a later save can succeed. Never throws.
+    /// always either the old or the new version. A failure is reported once (in <see cref="Problems"/> and
+    /// through <see cref="Store.Log"/>); the data stays in memory and the store stays dirty so a later save
+    /// can succeed. A file the store must leave alone is never written. Never throws.
     /// </summary>
     public void Save()
     {
@@ -138,26 +178,65 @@ public sealed class KeyValueStore
             dirty = false;
             return;
         }
+        if (memoryOnly) return;
 
-        string temp = FilePath + TempSuffix;
+        string temp = TargetPath + TempSuffix;
+        StoreStatusCause cause;
+        string reason;
         try
         {
-            byte[] content = Serialize();
-            string folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            reason = CheckReplaceable(out cause, out UnixFileMode? mode);
+            if (reason == null)
             {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                byte[] content = Serialize();
+                string folder = Path.GetDirectoryName(TargetPath);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(content);
+                    stream.Flush(flushToDisk: true);
+                }
+                if (mode.HasValue && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, mode.Value);
+                File.Move(temp, TargetPath, overwrite: true);
+                dirty = false;
+                failingSave = null;
+                return;
             }
-            File.Move(temp, FilePath, overwrite: true);
-            dirty = false;
         }
         catch (Exception e)
         {
             TryDeleteFile(temp);
-            Store.Emit($"Could not save data to {FilePath} ({Describe(e)}); the changes are kept in memory and the next save will try again.");
+            cause = CauseOf(e);
+            reason = Describe(e);
         }
+
+        if (reason == failingSave) return; // the same problem as the last save: already told
+        failingSave = reason;
+        string target = TargetPath == FilePath ? "" : " (through the link, " + TargetPath + ")";
+        Report(StoreStatusKind.CannotSave, cause, reason, null,
+            $"Could not save data to {FilePath}{target} ({reason}); the changes are kept in memory and the next save will try again.");
+    }
+
+    /// <summary>
+    /// Null when the file may be replaced; otherwise why not. A file the player made read-only is not
+    /// replaced (renaming over it would succeed on Linux even so), and nothing that is not a regular file
+    /// is. <paramref name="mode"/> is the old file's permissions, which the new file keeps.
+    /// </summary>
+    string CheckReplaceable(out StoreStatusCause cause, out UnixFileMode? mode)
+    {
+        cause = StoreStatusCause.Other;
+        mode = null;
+        var kind = SaveFile.KindOf(TargetPath);
+        if (kind == SaveFileKind.Missing) return null;
+        if (!SaveFile.IsUsable(kind))
+        {
+            cause = StoreStatusCause.NotAFile;
+            return "the save path is now " + SaveFile.Describe(kind);
+        }
+        // Opening for writing changes nothing, and tells whether the player or another program keeps the file from being written.
+        using (new FileStream(TargetPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+        if (!OperatingSystem.IsWindows()) mode = File.GetUnixFileMode(TargetPath);
+        return null;
     }
 
     byte[] Serialize()
@@ -203,56 +282,116 @@ public sealed class KeyValueStore
 
     void Load()
     {
-        // A temporary file left by an interrupted save is never trusted: the real file is still the last good one.
-        TryDeleteFile(FilePath + TempSuffix);
-
-        string reason;
-        bool isFolder = false;
+        string target;
         try
         {
-            if (Directory.Exists(FilePath))
-            {
-                isFolder = true;
-                reason = "there is a folder in its place";
-            }
-            else if (!File.Exists(FilePath))
-            {
-                return;
-            }
-            else
-            {
-                var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
-                reason = ReadFile(FilePath, loaded);
-                if (reason == null)
-                {
-                    foreach (var pair in loaded) entries[pair.Key] = pair.Value;
-                    return;
-                }
-            }
+            target = SaveFile.Resolve(FilePath);
         }
         catch (Exception e)
         {
-            reason = "it could not be read: " + Describe(e);
+            LeaveAlone(StoreStatusKind.Unreadable, CauseOf(e), "its symbolic link could not be followed: " + Describe(e));
+            return;
+        }
+        TargetPath = target;
+
+        var kind = SaveFile.KindOf(TargetPath);
+        if (kind == SaveFileKind.Folder)
+        {
+            DropLeftoverTemp();
+            SetAside("there is a folder in its place", isFolder: true);
+            return;
+        }
+        if (!SaveFile.IsUsable(kind))
+        {
+            LeaveAlone(StoreStatusKind.NotAFile, StoreStatusCause.NotAFile, "it is " + SaveFile.Describe(kind) + ", not a file");
+            return;
         }
 
-        SetAside(reason, isFolder);
+        var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        string damage;
+        try
+        {
+            damage = ReadFile(TargetPath, loaded);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            DropLeftoverTemp(); // a first start
+            return;
+        }
+        catch (NotAFileException e)
+        {
+            LeaveAlone(StoreStatusKind.NotAFile, StoreStatusCause.NotAFile, e.Message);
+            return;
+        }
+        catch (Exception e)
+        {
+            // A good save the game may not read right now is not a damaged one: it stays where it is, untouched.
+            LeaveAlone(StoreStatusKind.Unreadable, CauseOf(e), Describe(e));
+            return;
+        }
+
+        DropLeftoverTemp();
+        if (damage == null)
+        {
+            foreach (var pair in loaded) entries[pair.Key] = pair.Value;
+            return;
+        }
+        SetAside(damage, isFolder: false);
     }
 
+    /// <summary>A temporary file left by an interrupted save is never trusted: the real file is still the last good one.</summary>
+    void DropLeftoverTemp() => TryDeleteFile(TargetPath + TempSuffix);
+
+    void LeaveAlone(StoreStatusKind kind, StoreStatusCause cause, string reason)
+    {
+        memoryOnly = true;
+        string target = TargetPath == FilePath ? "" : " (through the link, " + TargetPath + ")";
+        string what = kind == StoreStatusKind.NotAFile ? "The save path " + FilePath + target + " was not used" : "Saved data in " + FilePath + target + " could not be read";
+        LoadMessage = OneLine($"{what} ({reason}); it is left as it is, and this run's progress is kept in memory only.");
+        Report(kind, cause, OneLine(reason), null, LoadMessage);
+    }
+
+    void Report(StoreStatusKind kind, StoreStatusCause cause, string reason, string movedTo, string message)
+    {
+        var status = new StoreStatus(kind, cause, reason, FilePath, movedTo, OneLine(message));
+        problems.Add(status);
+        Store.Emit(status.Message);
+    }
+
+    /// <summary>Thrown by <see cref="ReadFile"/> for a path that opened but is no file (a device or a pipe on Windows).</summary>
+    sealed class NotAFileException(string message) : Exception(message);
+
     /// <summary>Reads and checks the whole file; returns null on success or the reason it was rejected.</summary>
+    /// <remarks>A failure to read throws (the file is then left alone); only what was read can be damaged.</remarks>
     static string ReadFile(string path, Dictionary<string, Entry> into)
     {
         byte[] bytes;
         using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
+            if (!stream.CanSeek) throw new NotAFileException("it is a device or a pipe, not a file");
             long length = stream.Length;
             if (length > MaxFileBytes)
                 return $"it is {length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes / (1024 * 1024)} MiB limit";
             if (length == 0) return "the file is empty";
             bytes = new byte[length];
             int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            if (read < bytes.Length) return "the file ended while it was being read";
+            // Another program is writing it: not damaged, only not readable right now.
+            if (read < bytes.Length) throw new IOException("the file got shorter while it was being read");
         }
 
+        try
+        {
+            return Parse(bytes, into);
+        }
+        catch (Exception e)
+        {
+            into.Clear();
+            return "its content could not be decoded: " + Describe(e);
+        }
+    }
+
+    static string Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..]; // added by some text editors
 
@@ -330,25 +469,25 @@ public sealed class KeyValueStore
 
     void SetAside(string reason, bool isFolder)
     {
-        string aside = null;
-        string moveProblem = null;
+        string aside;
         try
         {
-            aside = AsideName(FilePath);
-            if (isFolder) Directory.Move(FilePath, aside);
-            else File.Move(FilePath, aside, overwrite: false);
+            aside = AsideName(TargetPath);
+            if (isFolder) Directory.Move(TargetPath, aside);
+            else File.Move(TargetPath, aside, overwrite: false);
         }
         catch (Exception e)
         {
-            aside = null;
-            moveProblem = Describe(e);
+            // What cannot be moved aside is never written over either: it may be something the player needs.
+            memoryOnly = true;
+            LoadMessage = OneLine($"Saved data in {FilePath} was damaged ({reason}); it could not be moved aside ({Describe(e)}), " +
+                "so it is left as it is, and this run's progress is kept in memory only.");
+            Report(StoreStatusKind.Damaged, CauseOf(e), Describe(e), null, LoadMessage);
+            return;
         }
 
-        string line = aside != null
-            ? $"Saved data in {FilePath} was damaged ({reason}); it was moved to {aside} and the game starts from defaults."
-            : $"Saved data in {FilePath} was damaged ({reason}); it could not be moved aside ({moveProblem}) and the game starts from defaults.";
-        LoadMessage = OneLine(line);
-        Store.Emit(LoadMessage);
+        LoadMessage = OneLine($"Saved data in {FilePath} was damaged ({reason}); it was moved to {aside} and the game starts from defaults.");
+        Report(StoreStatusKind.Damaged, StoreStatusCause.NotASave, OneLine(reason), aside, LoadMessage);
     }
 
     /// <summary>"store.json.damaged-20261222-101500", with "-2", "-3"... when an earlier one has that name.</summary>
@@ -373,7 +512,34 @@ public sealed class KeyValueStore
         }
     }
 
-    static string Describe(Exception e) => OneLine(e.Message);
+    internal static string Describe(Exception e) => OneLine(e.Message);
+
+    /// <summary>What a failed file operation means for the player.</summary>
+    internal static StoreStatusCause CauseOf(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return StoreStatusCause.NoPermission;
+        if (e is not IOException) return StoreStatusCause.Other;
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows())
+        {
+            if ((code & 0xFFFF0000) != 0x80070000) return StoreStatusCause.Other;
+            return (code & 0xFFFF) switch
+            {
+                5 => StoreStatusCause.NoPermission,     // access denied
+                19 => StoreStatusCause.ReadOnlyDisk,    // write protected
+                32 or 33 => StoreStatusCause.InUse,     // sharing or lock violation
+                39 or 112 => StoreStatusCause.DiskFull,
+                _ => StoreStatusCause.Other,
+            };
+        }
+        // On Linux and macOS the runtime puts the system's error number in the HResult.
+        bool mac = OperatingSystem.IsMacOS();
+        if (code == (mac ? 35 : 11)) return StoreStatusCause.InUse;     // EWOULDBLOCK: another program's lock
+        if (code == 28 || code == (mac ? 69 : 122)) return StoreStatusCause.DiskFull; // ENOSPC, EDQUOT
+        if (code == 30) return StoreStatusCause.ReadOnlyDisk;           // EROFS
+        if (code is 1 or 13) return StoreStatusCause.NoPermission;      // EPERM, EACCES
+        return StoreStatusCause.Other;
+    }
 
     static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 

@@ -15,8 +15,14 @@ public static class Store
         set => current = value;
     }
 
-    /// <summary>Diagnostic lines from the stores: recovered damaged files and failed saves.</summary>
+    /// <summary>Diagnostic lines from the stores: recovered damaged files, files left alone and failed saves.</summary>
     public static event Action<string> Log;
+
+    /// <summary>Every problem with the current store's saved data, each once, oldest first.</summary>
+    public static IReadOnlyList<StoreStatus> Problems => Current.Problems;
+
+    /// <summary>The current store's latest problem, or null while there has been none.</summary>
+    public static StoreStatus Status => Current.Status;
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
@@ -25,6 +31,7 @@ public static class Store
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
     public static void SetString(string key, string value) => Current.SetString(key, value);
     public static bool HasKey(string key) => Current.HasKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
     public static void Save() => Current.Save();
 
     internal static void Emit(string line)

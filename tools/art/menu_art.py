@@ -14,7 +14,9 @@ from palette import *
 from svgkit import *
 import svgkit
 from kitchen_art import lamp, potted
-from tea_art import pill_button
+import math
+
+from tea_art import ROUND, pill_button, round_base
 
 CAREER_SCENE = os.path.normpath(os.path.join(svgkit.ART, '..', 'CareerScene.cs'))
 _NUMBER = r'(-?\d+(?:\.\d+)?)'
@@ -213,11 +215,25 @@ def icon_goal():
             L(46, 58, 46, 8, sw=5), PG([(46, 8), (86, 18), (46, 30)], BUTTER)]
 
 
+def icon_settings():
+    """The settings button: a white gear on the round button."""
+    defs, b = round_base()
+    pts = []
+    teeth = 8
+    for i in range(teeth):
+        a = 2 * math.pi * i / teeth
+        for (da, r) in ((-0.24, 27), (-0.15, 37), (0.15, 37), (0.24, 27)):
+            pts.append((round(60 + r * math.cos(a + da), 2), round(60 + r * math.sin(a + da), 2)))
+    b += [PG(pts, WHITE, sw=4), C(60, 60, 11, fill=ROUND, sw=4)]
+    return svg(120, 120, b, sw=3, defs=defs)
+
+
 def pictures():
     """Every picture of the menus, by name."""
     return {
         'ui_icon_time': svg(100, 100, icon_time(), sw=3.5),
         'ui_icon_goal': svg(100, 100, icon_goal(), sw=3.5),
+        'ui_icon_settings': icon_settings(),
         'ui_career_map': svg(MAP_W, MAP_H, career_map(), sw=20),
         'ui_shop_bg_wide': svg(1920, 1080, shop_wide(), sw=20),
         # the main menu's tutorial and shop buttons: the tea shop's pill button in blue and purple

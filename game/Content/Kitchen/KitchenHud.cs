@@ -166,6 +166,21 @@ public static class KitchenHud
     static readonly Color EndCaption = Color.FromHex(0x8D5A3B);
     static readonly Color EndHighlight = Color.FromHex(0xE4572E);
 
+    /// <summary>The pause panel's gear and "?", P to pause, the first mission's help, and a question before the level's progress is thrown away.</summary>
+    static void AddPauseExtras(UIController ui, Transform box, Button menu)
+    {
+        var panels = SettingsUi.Build(Field, false, true);
+        var pc = new GameObject("PauseControls").AddComponent<PauseControls>();
+        pc.kitchen = ui;
+        pc.settings = panels.settings;
+        pc.help = panels.kitchenHelp;
+        pc.confirm = panels.confirm;
+        menu.onClick = new ButtonClickedEvent();
+        menu.onClick.Bind(pc, "BtnLeave");
+        SettingsUi.IconButton("BtnSettings", box, new Vector2(-120f, -320f), 96f, "menu/ui_icon_settings", null, pc, "BtnSettings");
+        SettingsUi.IconButton("BtnHelp", box, new Vector2(120f, -320f), 96f, "tea/ui_button_round", "?", pc, "BtnHelp");
+    }
+
     static void BuildPausePanel(UIController ui)
     {
         var canvas = Ui.Canvas("PauseCanvas", Field, 20).transform;
@@ -179,7 +194,8 @@ public static class KitchenHud
         var box = Ui.Image("Box", panel.transform, new Vector2(0f, 360f), new Vector2(620f, 700f), "kitchen/ui_pause_panel").transform;
         Ui.Button("ResumeButton", box, new Vector2(0f, 80f), new Vector2(400f, 112f), "tea/ui_button_green", "kitchen.resume", 46f, ui, "Unpause");
         Ui.Button("RestartButton", box, new Vector2(0f, -60f), new Vector2(400f, 112f), "tea/ui_button_orange", "kitchen.restart", 46f, ui, "Restart");
-        Ui.Button("MenuButton", box, new Vector2(0f, -200f), new Vector2(400f, 112f), "tea/ui_button_grey", "kitchen.back_to_menu", 46f, ui, "LoadMenuFromGameScene");
+        var menu = Ui.Button("MenuButton", box, new Vector2(0f, -200f), new Vector2(400f, 112f), "tea/ui_button_grey", "kitchen.back_to_menu", 46f, ui, "LoadMenuFromGameScene");
+        AddPauseExtras(ui, box, menu);
         panel.SetActive(false);
     }
 }

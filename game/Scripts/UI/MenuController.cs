@@ -43,6 +43,7 @@ public class MenuController : Script
         AdsManager.totalPlayCount = Coins.Add(AdsManager.totalPlayCount, 1);
         UIController.ClickSound();
         AdsManager.GameLvUpMode = false;
+        HelpPanel.MarkDue(HelpPanel.TeaShopKey);
         StartDelayedLoad("GameNew");
     }
 

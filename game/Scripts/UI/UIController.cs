@@ -66,6 +66,7 @@ public class UIController : Script
         ClickSound();
         RestaurantStore.gameMode = RestaurantStore.Career;
         RestaurantStore.IsTutorial = 0;
+        HelpPanel.MarkDue(HelpPanel.KitchenKey);
         StartDelayedLoad("LevelSelection");
     }
 

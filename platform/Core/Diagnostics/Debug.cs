@@ -29,7 +29,14 @@ public static class Debug
     static void Write(LogLevel level, string line)
     {
         if (level < MinLevel) return;
-        Sink?.Invoke(level, line);
+        try
+        {
+            Sink?.Invoke(level, line);
+        }
+        catch (Exception)
+        {
+            // A log that fails (a full disk, a closed console) never takes the game down with it.
+        }
     }
 
     internal static void ResetCounters() => ErrorCount = 0;

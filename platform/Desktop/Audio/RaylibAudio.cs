@@ -222,6 +222,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return st.HasVoice && Raylib.IsSoundPlaying(st.Voice);
     }
 
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (source is null || !sources.TryGetValue(source, out var st)) return;
+        float vol = Math.Clamp(volume, 0f, 1f);
+        if (st.HasMusic) Raylib.SetMusicVolume(st.Music, vol);
+        if (st.HasVoice) Raylib.SetSoundVolume(st.Voice, vol);
+    }
+
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
 
     public void Update()

@@ -16,12 +16,14 @@ public sealed class AdHostTests : IDisposable
     static readonly PixelRect Viewport = new(0, 0, 1280, 720);
     readonly HeadlessHost host;
     readonly AdHost ads = new("AdsManager");
-    readonly TextWriter oldOut = Console.Out;
+    readonly TextWriter oldOut = Console.Out, oldError = Console.Error;
     readonly StringWriter log = new();
 
     public AdHostTests()
     {
+        // The host's log: information on standard output, warnings and errors on standard error.
         Console.SetOut(log);
+        Console.SetError(log);
         SceneManager.Register(new SceneDefinition
         {
             name = "AdAnswers",
@@ -36,6 +38,7 @@ public sealed class AdHostTests : IDisposable
     {
         host.Dispose();
         Console.SetOut(oldOut);
+        Console.SetError(oldError);
     }
 
     /// <summary>Runs the card for some real seconds in frames of 1/60 s, then lets the world deliver answers.</summary>

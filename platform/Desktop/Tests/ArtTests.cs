@@ -85,20 +85,6 @@ public sealed class ArtTests : IDisposable
         Assert.NotNull(cup.Picture);
     }
 
-    [Fact]
-    public void LabelsFindAFaceWithChineseCharacters()
-    {
-        // The machine set-up installs a Chinese font; without one every label shows boxes.
-        using var fonts = FontSet.Discover();
-        Assert.True(fonts.HasChinese, FontSet.MissingChineseMessage);
-        var runs = new List<(SKTypeface face, string text)>();
-        fonts.Runs("Tavolune 奶茶 12", false, runs);
-        Assert.Single(runs);
-        Assert.Equal("Tavolune 奶茶 12", runs[0].text);
-        using var font = new SKFont(runs[0].face);
-        Assert.True(font.ContainsGlyphs("奶茶"));
-    }
-
     // Drawings made ahead of time: used only for the SVG they were made from.
 
     static string Square(int size, string colour) =>

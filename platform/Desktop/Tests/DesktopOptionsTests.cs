@@ -91,8 +91,8 @@ public class DesktopHostRunTests
         SceneManager.Register(new SceneDefinition { name = "Empty", build = () => { } });
         string display = Environment.GetEnvironmentVariable("DISPLAY");
         var output = new StringWriter();
-        var oldOut = Console.Out;
-        Console.SetOut(output);
+        var oldError = Console.Error;
+        Console.SetError(output); // an error: on standard error
         Environment.SetEnvironmentVariable("DISPLAY", null);
         try
         {
@@ -103,7 +103,7 @@ public class DesktopHostRunTests
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
-            Console.SetOut(oldOut);
+            Console.SetError(oldError);
         }
         Assert.Contains("The window could not be opened: DISPLAY is not set", output.ToString());
     }

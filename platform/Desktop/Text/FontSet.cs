@@ -4,45 +4,89 @@ using SkiaSharp;
 namespace Tavolune.Engine.Desktop;
 
 /// <summary>
-/// The typefaces labels are drawn with: one that has Chinese characters (found through the
-/// system's font manager; .ttc collections work), its bold face or a synthesised bold, and
-/// fallbacks for the odd character it lacks.
+/// The typefaces labels are drawn with: the game's own fonts from the Fonts folder beside the
+/// program (a regular and a bold face cut down to the characters of the game's texts, so no
+/// system font is needed), and the system's fonts only for a character those lack. Without the
+/// game's fonts, a face with Chinese characters from the system's font manager stands in.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
+    public const string RegularFile = "NotoSansSC-Regular.otf";
+    public const string BoldFile = "NotoSansSC-Bold.otf";
+
     public const string MissingChineseMessage =
-        "No font with Chinese characters was found; install fonts-wqy-microhei or fonts-noto-cjk. Labels will show boxes.";
+        "Neither the game's fonts nor a system font with Chinese characters were found; labels will show boxes.";
 
     public readonly SKTypeface Regular;
     public readonly SKTypeface Bold;
     /// <summary>Bold is drawn by thickening the regular face (the family has no bold of its own).</summary>
     public readonly bool SynthesiseBold;
     public readonly bool HasChinese;
+    /// <summary>The faces are the game's own, read from the Fonts folder.</summary>
+    public readonly bool Bundled;
     readonly Dictionary<int, SKTypeface> fallbacks = new();
+    readonly List<SKTypeface> owned = new(2);
     readonly SKFontManager manager;
     readonly SKFont regularProbe, boldProbe;
+    readonly StringBuilder lacking = new();
 
-    FontSet(SKFontManager manager, SKTypeface regular, SKTypeface bold, bool synthesiseBold, bool hasChinese)
+    FontSet(SKFontManager manager, SKTypeface regular, SKTypeface bold, bool synthesiseBold, bool bundled)
     {
         this.manager = manager;
         Regular = regular;
         Bold = bold;
         SynthesiseBold = synthesiseBold;
-        HasChinese = hasChinese;
+        Bundled = bundled;
         regularProbe = new SKFont(regular);
         boldProbe = new SKFont(bold);
+        HasChinese = regularProbe.ContainsGlyph('中');
     }
 
-    /// <summary>Finds the fonts. Without a Chinese-capable one it says so (log and standard error) and uses the default typeface.</summary>
-    public static FontSet Discover()
+    /// <summary>The game's fonts from Fonts/ beside the program, else the system's.</summary>
+    public static FontSet Discover() => Discover(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+
+    /// <summary>
+    /// The game's fonts from <paramref name="folder"/>. When its regular face is missing or cannot
+    /// be read, the system's font manager is asked for a face with Chinese characters; without
+    /// one either, it says so (log and standard error) and uses the default typeface.
+    /// </summary>
+    public static FontSet Discover(string folder)
     {
         var fm = SKFontManager.Default;
+        var regular = FromFile(folder, RegularFile);
+        if (regular != null)
+        {
+            var bold = FromFile(folder, BoldFile);
+            if (bold == null) DesktopLog.Warning("The game's bold font " + Path.Combine(folder, BoldFile) + " is missing; bold labels are thickened.");
+            var set = new FontSet(fm, regular, bold ?? regular, bold == null, bundled: true);
+            set.owned.Add(regular);
+            if (bold != null) set.owned.Add(bold);
+            DesktopLog.Info("Labels use the game's font " + Describe(regular) + " from " + folder + (bold == null ? " (bold synthesised)" : "") + ".");
+            return set;
+        }
+        DesktopLog.Warning("The game's font " + Path.Combine(folder, RegularFile) + " is missing or unreadable; labels use the system's fonts.");
+        return FromSystem(fm);
+    }
+
+    static SKTypeface FromFile(string folder, string file)
+    {
+        string path = Path.Combine(folder, file);
+        if (!File.Exists(path)) return null;
+        try { return SKTypeface.FromFile(path); }
+        catch (Exception e)
+        {
+            DesktopLog.Warning("The font " + path + " could not be read: " + e.Message);
+            return null;
+        }
+    }
+
+    static FontSet FromSystem(SKFontManager fm)
+    {
         SKTypeface regular = null;
         try { regular = fm.MatchCharacter('中'); }
         catch (Exception) { /* treated as not found */ }
 
-        bool chinese = regular != null;
-        if (!chinese)
+        if (regular == null)
         {
             DesktopLog.Warning(MissingChineseMessage);
             Console.Error.WriteLine(MissingChineseMessage);
@@ -56,9 +100,13 @@ internal sealed class FontSet : IDisposable
         // draws heavier strokes counts as bold.
         bool synthesise = bold == null || Ink(bold, false) <= Ink(regular, false) * 1.05;
         if (synthesise) bold = regular;
-        DesktopLog.Info("Labels use " + regular.FamilyName + (synthesise ? " (bold synthesised)" : "") + ".");
-        return new FontSet(fm, regular, bold, synthesise, chinese);
+        DesktopLog.Info("Labels use the system's font " + Describe(regular) + (synthesise ? " (bold synthesised)" : "") + ".");
+        return new FontSet(fm, regular, bold, synthesise, bundled: false);
     }
+
+    /// <summary>A face's family name for the log; a machine without fonts gives a face with none.</summary>
+    static string Describe(SKTypeface face) =>
+        string.IsNullOrWhiteSpace(face?.FamilyName) ? "(a face without a name: the system has no fonts)" : face.FamilyName;
 
     /// <summary>How much ink a sample line takes, to compare faces.</summary>
     static long Ink(SKTypeface face, bool embolden)
@@ -77,16 +125,22 @@ internal sealed class FontSet : IDisposable
         return sum;
     }
 
-    /// <summary>The face to draw a character with: the main one when it has the glyph, else a system fallback.</summary>
+    /// <summary>The face has a glyph for the character.</summary>
+    public bool Has(int codepoint, bool bold) => (bold ? boldProbe : regularProbe).ContainsGlyph(codepoint);
+
+    /// <summary>The face to draw a character with: the main one when it has the glyph, else a system fallback
+    /// (the first time, the character is noted for the log line of its label).</summary>
     public SKTypeface For(int codepoint, bool bold)
     {
         var main = bold ? Bold : Regular;
-        if (codepoint < 0x80 || (bold ? boldProbe : regularProbe).ContainsGlyph(codepoint)) return main;
+        if (codepoint < 0x20 || Has(codepoint, bold)) return main;
         if (!fallbacks.TryGetValue(codepoint, out var face))
         {
             try { face = manager.MatchCharacter(codepoint); }
             catch (Exception) { face = null; }
             fallbacks[codepoint] = face;
+            lacking.Append(char.ConvertFromUtf32(codepoint))
+                .Append(" (U+").Append(codepoint.ToString("X4")).Append(face != null ? ", from " + Describe(face) : ", not drawn").Append(") ");
         }
         return face ?? main;
     }
@@ -118,13 +172,24 @@ internal sealed class FontSet : IDisposable
             i += units - 1;
         }
         if (sb.Length > 0) into.Add((current, sb.ToString()));
+        ReportLacking(line);
+    }
+
+    /// <summary>One log line for the characters of a label that the faces lacked and were not met before.</summary>
+    void ReportLacking(string line)
+    {
+        if (lacking.Length == 0) return;
+        DesktopLog.Warning("Missing glyphs in the " + (Bundled ? "game's" : "label") + " font " + Describe(Regular) + ": " + lacking.ToString().TrimEnd() + " in \"" + line + "\".");
+        lacking.Clear();
     }
 
     public void Dispose()
     {
-        // The typefaces belong to the font manager's cache; only the probes are ours.
+        // The system's typefaces belong to the font manager's cache; the probes and the faces read from files are ours.
         regularProbe.Dispose();
         boldProbe.Dispose();
+        foreach (var face in owned) face.Dispose();
+        owned.Clear();
         fallbacks.Clear();
     }
 }

@@ -5,17 +5,28 @@ using Raylib_cs;
 namespace Tavolune.Engine.Desktop;
 
 /// <summary>
-/// The game's window: resizable, at the size asked for, F11 for borderless full screen, the frame
-/// rate the game asks for, and where the scene sits in it (letterboxed to the scene's aspect).
+/// The game's window: resizable, at the size asked for (or the one it had last time, where it
+/// was), F11 or the game's setting for borderless full screen, the frame rate the game asks for,
+/// and where the scene sits in it (letterboxed to the scene's aspect). Its size, position and
+/// full screen are written to the store when they change and when the window closes.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     readonly DesktopOptions options;
+    readonly KeyPresses keys;
     readonly FocusTracker focus = new();
+    readonly List<PixelRect> monitors = new(4);
+    WindowPlacement placement;
+    KeyValueStore store;
     bool open;
+    bool fullscreen;
     int targetFps = -1;
 
-    public GameWindow(DesktopOptions options) => this.options = options;
+    public GameWindow(DesktopOptions options, KeyPresses keys)
+    {
+        this.options = options;
+        this.keys = keys;
+    }
 
     /// <summary>The window's size in pixels, as of the last <see cref="Layout"/>.</summary>
     public int Width { get; private set; }
@@ -35,18 +46,69 @@ internal sealed class GameWindow : IDisposable
         }
         DesktopLog.CaptureRaylib();
         LeaveACoreForTheGame();
+        store = Store.Current;
+        placement = WindowPlacement.Load(store, options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Tavolune");
+        Raylib.InitWindow(placement.Width, placement.Height, "Tavolune");
         if (!Raylib.IsWindowReady())
         {
             DesktopLog.Error("The window could not be opened. Is there a display (DISPLAY set, or run under xvfb-run)?");
             return false;
         }
         open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(320, 180);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        PlaceWhereItWas();
+        if (placement.Fullscreen) SetFullscreen(true);
         return true;
+    }
+
+    void PlaceWhereItWas()
+    {
+        monitors.Clear();
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (placement.PositionFits(monitors)) Raylib.SetWindowPosition(placement.X, placement.Y);
+    }
+
+    /// <summary>The game's own full-screen state, told to the game (after the world was reset at boot).</summary>
+    public void TellTheGame() => Screen.fullScreen = fullscreen;
+
+    void SetFullscreen(bool on)
+    {
+        if (on == fullscreen) return;
+        // Leaving full screen gives the window back its windowed size and place.
+        if (on) Remember();
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = on;
+        placement.Fullscreen = on;
+        placement.Save(store);
+    }
+
+    /// <summary>Keeps the windowed size and position (in the store, saved with it).</summary>
+    public void Remember()
+    {
+        if (!open || placement == null) return;
+        if (!fullscreen)
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (w >= WindowPlacement.MinWidth && h >= WindowPlacement.MinHeight) { placement.Width = w; placement.Height = h; }
+            var at = Raylib.GetWindowPosition();
+            // Some systems (Wayland) never tell where a window is: no position is kept there.
+            if (!(at.X == 0 && at.Y == 0 && !placement.HasPosition))
+            {
+                placement.HasPosition = true;
+                placement.X = (int)at.X;
+                placement.Y = (int)at.Y;
+            }
+        }
+        placement.Fullscreen = fullscreen;
+        placement.Save(store);
     }
 
     /// <summary>The player closed the window.</summary>
@@ -57,8 +119,17 @@ internal sealed class GameWindow : IDisposable
     {
         int want = options.Uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
         if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.WentDown(KeyboardKey.F11)) SetFullscreen(!fullscreen);
+        else if (Screen.fullScreen != fullscreen) SetFullscreen(Screen.fullScreen);
+        Screen.fullScreen = fullscreen;
         Layout();
+        if (!fullscreen && (Width != placement.Width || Height != placement.Height || Moved())) Remember();
+    }
+
+    bool Moved()
+    {
+        var at = Raylib.GetWindowPosition();
+        return placement.HasPosition ? (int)at.X != placement.X || (int)at.Y != placement.Y : at.X != 0 || at.Y != 0;
     }
 
     /// <summary>Reads the window's size and fits the active scene's aspect into it; the game's screen is the viewport.</summary>
@@ -97,6 +168,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        if (open) Remember();
         if (open) Raylib.CloseWindow();
         open = false;
     }

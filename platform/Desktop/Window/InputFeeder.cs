@@ -14,12 +14,29 @@ internal sealed class InputFeeder : IDisposable
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
     };
 
+    /// <summary>Every key the host reads: the game's and the window's own (F11).</summary>
+    public static readonly KeyboardKey[] Watched = WatchedKeys();
+
+    static KeyboardKey[] WatchedKeys()
+    {
+        var w = new KeyboardKey[Keys.Length + 1];
+        for (int i = 0; i < Keys.Length; i++) w[i] = Keys[i].from;
+        w[^1] = KeyboardKey.F11;
+        return w;
+    }
+
     readonly AdHost ads;
+    readonly KeyPresses presses;
     bool blockUntilRelease, inputGated;
 
-    public InputFeeder(AdHost ads) => this.ads = ads;
+    public InputFeeder(AdHost ads, KeyPresses presses)
+    {
+        this.ads = ads;
+        this.presses = presses;
+    }
 
     /// <summary>Advances the ad card by <paramref name="dt"/> with this frame's input, and gives the game what the card leaves it.</summary>
     public void Feed(float dt, PixelRect viewport)
@@ -28,7 +45,7 @@ internal sealed class InputFeeder : IDisposable
         var mouse = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        bool escape = presses.WentDown(KeyboardKey.Escape);
 
         bool wasShowing = ads.Active;
         ads.Update(dt, pressed, mouse, escape, viewport);
@@ -50,7 +67,7 @@ internal sealed class InputFeeder : IDisposable
         feed.wheel = showing ? 0 : Raylib.GetMouseWheelMove();
         if (showing || wasShowing) return; // keys pressed over a card are the card's
         for (int i = 0; i < Keys.Length; i++)
-            if (Raylib.IsKeyPressed(Keys[i].from)) feed.keysDown.Add(Keys[i].to);
+            if (presses.WentDown(Keys[i].from)) feed.keysDown.Add(Keys[i].to);
     }
 
     /// <summary>The game's UI gets its events back if a card was up at the end.</summary>

@@ -41,6 +41,12 @@ public class CareerRunTests
         g.Host.SetScreen(1080, 1800);
         Assert.True(g.Host.StepUntil(() => SceneManager.ActiveName == "Game", 2f));
         g.Step();
+        // The first mission shows the kitchen's how-to-play card by itself, over the paused level.
+        var help = GameHost.Find("HelpPanel");
+        Assert.Equal(0f, Time.timeScale);
+        g.Click(help.transform.Find("KitchenHelp").Find("BtnOk").gameObject);
+        Assert.False(help.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
         var k = new Kitchen(g);
         var first = Missions.All[0];
         Assert.Equal("CAREER", MainGameController.gameMode);

@@ -84,6 +84,9 @@ public class TeaShopWindowTests
             run.Until("the business day to open", () => run.Click(start), s => s.Scene == "GameNew", 8);
             // (The probe written as a scene loads shows it before its scripts have started: wait for them.)
             run.WaitUntil("the shop's coins to show 800 after the fee", s => s.Scene == "GameNew" && s.Find("img_money/txt_money")?.Info == "800", 20);
+            // The first day starts with the how-to-play card over the paused shop.
+            var gotIt = run.WaitForEntry("SettingsCanvas/HelpPanel/TeaShopHelp/BtnOk", 20);
+            run.Until("the how-to-play card to close", () => run.Click(gotIt), s => !s.Has("SettingsCanvas/HelpPanel/TeaShopHelp/BtnOk"));
 
             // The first customer to show an order is the one served.
             var customer = run.WaitFor("a customer showing an order", s => TeaCustomer.All(s).FirstOrDefault(c => c.Order != null), 45);
@@ -143,7 +146,9 @@ public class TeaShopWindowTests
             var pause = run.Probe().Get("TeaShopCanvas/btn_pause");
             var panel = run.Until("the pause panel", () => run.Click(pause), s => s.Find("ui_pause/Panel/btn_menu"));
             Assert.Equal("返回菜单", run.Probe().Get("ui_pause/Panel/btn_menu/Label").Info);
-            run.Until("the menu", () => run.Click(panel), s => s.Scene == "Menu", 8);
+            // Giving up the day asks first.
+            var yes = run.Until("the question before giving up the day", () => run.Click(panel), s => s.Find("SettingsCanvas/ConfirmDialog/Panel/BtnYes"));
+            run.Until("the menu", () => run.Click(yes), s => s.Scene == "Menu", 8);
             // The day's takings are only paid at the end of a full day: leaving early keeps the fee paid
             // and nothing more, and the next day is the second.
             run.WaitUntil("the menu to show 800 coins on day 2", s => s.Scene == "Menu"

@@ -37,9 +37,26 @@ public sealed class VirtualScreen : IDisposable
 
     /// <summary>
     /// Starts Xvfb with one <paramref name="width"/> x <paramref name="height"/> screen of 24-bit colour
-    /// and returns once it takes clients (it says its display number only then).
+    /// and returns once it takes clients (it says its display number only then). The number is drawn
+    /// at random away from the low ones a desktop or another run is likely to hold; a number that
+    /// turns out to be held, or a server that does not answer a client, is given up for another.
     /// </summary>
     public static VirtualScreen Start(int width, int height, double seconds = 15)
+    {
+        var failures = new StringBuilder();
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            int wanted = System.Random.Shared.Next(100, 30000);
+            var screen = TryStart(wanted, width, height, seconds, failures);
+            if (screen == null) continue;
+            if (screen.Answers()) return screen;
+            failures.Append(":" + wanted + " took no client\n");
+            screen.Dispose();
+        }
+        throw new InvalidOperationException("no virtual screen could be started:\n" + failures);
+    }
+
+    static VirtualScreen TryStart(int wanted, int width, int height, double seconds, StringBuilder failures)
     {
         var psi = new ProcessStartInfo("Xvfb")
         {
@@ -48,8 +65,8 @@ public sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        // The number goes to its standard output (file descriptor 1).
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" })
+        // The number goes to its standard output (file descriptor 1) once the server takes clients.
+        foreach (var a in new[] { ":" + wanted.ToString(CultureInfo.InvariantCulture), "-displayfd", "1", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" })
             psi.ArgumentList.Add(a);
         var errors = new StringBuilder();
         var p = new Process { StartInfo = psi };
@@ -64,7 +81,27 @@ public sealed class VirtualScreen : IDisposable
         string why = p.HasExited ? "Xvfb ended with exit code " + p.ExitCode : "Xvfb did not say its display within " + seconds + " s";
         Signals.Terminate(p, 5);
         p.Dispose();
-        lock (errors) throw new InvalidOperationException(why + ":\n" + errors);
+        lock (errors) failures.Append(":" + wanted + ": " + why + ": " + errors + "\n");
+        return null;
+    }
+
+    /// <summary>A client can open the display (xdpyinfo, where it is installed, says so).</summary>
+    bool Answers()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("xdpyinfo") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add("-display");
+            psi.ArgumentList.Add(Name);
+            using var p = Process.Start(psi);
+            p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(10000)) { Signals.Terminate(p, 2); return false; }
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return Running; // no xdpyinfo: the server's own word has to do
+        }
     }
 
     /// <summary>Ends the server (with SIGTERM, so that it removes its lock file and socket).</summary>

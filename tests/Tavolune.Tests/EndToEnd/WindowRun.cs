@@ -68,8 +68,9 @@ public sealed class WindowRun : IDisposable
 
     /// <summary>As <see cref="Open(ITestOutputHelper, string, string)"/>, with more options for the game;
     /// without <paramref name="findWindow"/> the run does not wait to see the window (a run that ends by itself).
-    /// <paramref name="program"/> is <see cref="Game"/> or <see cref="BusyGame"/>.</summary>
-    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson, IEnumerable<string> gameArgs, bool findWindow, string program = Game)
+    /// <paramref name="program"/> is <see cref="Game"/> or <see cref="BusyGame"/>; <paramref name="environment"/> adds to the game's environment.</summary>
+    public static WindowRun Open(ITestOutputHelper output, string title, string storeJson, IEnumerable<string> gameArgs, bool findWindow, string program = Game,
+        IReadOnlyDictionary<string, string> environment = null)
     {
         if (WindowMachine.Problem() is { } why)
             throw new XunitException(why + (WindowMachine.UnderCI ? ", which CI must have" : "; mark the test [WindowFact] or [WindowTheory] to skip it here"));
@@ -79,7 +80,7 @@ public sealed class WindowRun : IDisposable
         {
             if (storeJson != null) File.WriteAllText(run.StorePath, storeJson);
             run.StartDisplay();
-            run.StartGame(program, gameArgs);
+            run.StartGame(program, gameArgs, environment);
             if (findWindow) run.FindWindow();
             return run;
         }
@@ -98,7 +99,7 @@ public sealed class WindowRun : IDisposable
         Note("display " + screen.Name);
     }
 
-    void StartGame(string program, IEnumerable<string> extra)
+    void StartGame(string program, IEnumerable<string> extra, IReadOnlyDictionary<string, string> environment)
     {
         string dir = AppContext.BaseDirectory;
         string dll = Path.Combine(dir, program + ".dll");
@@ -117,7 +118,9 @@ public sealed class WindowRun : IDisposable
         if (extra != null) args.AddRange(extra);
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        game = Launch(dotnet, args, new Dictionary<string, string> { ["DISPLAY"] = Display }, gameOutput);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = Display };
+        if (environment != null) foreach (var kv in environment) env[kv.Key] = kv.Value;
+        game = Launch(dotnet, args, env, gameOutput);
         Note("game started (process " + game.Id + ")");
     }
 

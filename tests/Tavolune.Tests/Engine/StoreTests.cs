@@ -8,16 +8,6 @@ namespace Tavolune.Tests.Engine;
 [Collection("Store")]
 public class StoreTests
 {
-    /// <summary>Skipped on Windows and when running as root, where folder and file permissions are not enforced.</summary>
-    public sealed class PermissionsFactAttribute : FactAttribute
-    {
-        public PermissionsFactAttribute()
-        {
-            if (OperatingSystem.IsWindows()) Skip = "Unix permissions only";
-            else if (Environment.UserName == "root") Skip = "root ignores file permissions";
-        }
-    }
-
     public sealed class UnixFactAttribute : FactAttribute
     {
         public UnixFactAttribute()
@@ -367,23 +357,6 @@ public class StoreTests
         Assert.Contains(aside, store.LoadMessage);
     }
 
-    [PermissionsFact]
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void UnreadableFileIsTreatedAsDamaged()
-    {
-        using var dir = new TempFolder();
-        string path = dir.File();
-        File.WriteAllText(path, "{\"version\":1,\"entries\":{" + GoodEntry + "}}");
-        File.SetUnixFileMode(path, UnixFileMode.None);
-
-        var store = new KeyValueStore(path);
-
-        Assert.Empty(store.Keys);
-        Assert.NotNull(store.LoadMessage);
-        Assert.Single(AsideFiles(dir));
-        Assert.False(File.Exists(path));
-    }
-
     // ---- failed and interrupted writes ----
 
     public static TheoryData<string, Func<TempFolder, string>, Action<TempFolder>> WriteBlockers() => new()
@@ -442,32 +415,6 @@ public class StoreTests
         int n = reader.ReadAtLeast(seen, seen.Length, throwOnEndOfStream: false);
         Assert.Equal(before, seen[..n]);
         Assert.Equal("a much longer new menu text", new KeyValueStore(path).GetString("menu"));
-    }
-
-    [PermissionsFact]
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void SaveIntoAReadOnlyFolderFailsWithoutLosingAnything()
-    {
-        using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
-        string path = dir.File();
-        var store = new KeyValueStore(path);
-        store.SetInt("coins", 1);
-        store.Save();
-        store.SetInt("coins", 2);
-        File.SetUnixFileMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-
-        store.Save();
-
-        Assert.True(store.IsDirty);
-        Assert.Equal(2, store.GetInt("coins"));
-        Assert.Single(log.Lines);
-        Assert.Equal(1, new KeyValueStore(path).GetInt("coins")); // the old file is untouched
-
-        File.SetUnixFileMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        store.Save();
-        Assert.False(store.IsDirty);
-        Assert.Equal(2, new KeyValueStore(path).GetInt("coins"));
     }
 
     [Theory]

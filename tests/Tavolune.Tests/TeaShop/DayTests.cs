@@ -100,6 +100,11 @@ public class DayClockAndSettlementTests
         Assert.Contains("sfx_0_click", day.G.Sounds);
 
         day.G.Click(gm.ui_pause.transform.GetChild(1).Find("btn_menu").gameObject);
+        // Giving up the day asks first, naming the fee that is lost.
+        var question = GameHost.Find<ConfirmDialog>("ConfirmDialog");
+        Assert.Contains("200", question.txt_message.text);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+        day.G.Click(question.transform.GetChild(1).Find("BtnYes").gameObject);
         Assert.Equal("Menu", SceneManager.ActiveName);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal((1000, 2), (AdsManager.totalMoney, AdsManager.totalRate));
