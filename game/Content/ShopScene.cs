@@ -95,8 +95,8 @@ public static class ShopScene
         Ui.Image("CoinIcon", panel, new Vector2(-130, 262), new Vector2(80, 80), "kitchen/k_coin");
         money.playerCoinUI = Ui.Label("PackCoins", panel, new Vector2(20, 262), new Vector2(220, 64), "", 42);
 
-        Ui.Label("Hint", panel, new Vector2(0, -286), new Vector2(900, 56), "shop.packs_hint", 34, Muted, TextAnchor.MiddleCenter, false);
-        Ui.Label("FreeHint", panel, new Vector2(0, -340), new Vector2(900, 56), "clarity.free_hint", 34, Color.FromHex(0x2E7D32), TextAnchor.MiddleCenter);
+        Ui.Label("Hint", panel, new Vector2(0, -296), new Vector2(900, 56), "shop.packs_hint", 34, Muted, TextAnchor.MiddleCenter, false);
+        Ui.Label("FreeHint", panel, new Vector2(0, 184), new Vector2(900, 50), "clarity.free_hint", 34, Color.FromHex(0x2E7D32), TextAnchor.MiddleCenter);
         for (int i = 0; i < CoinPacks.Length; i++)
         {
             var info = CoinPacks[i];
