@@ -133,3 +133,34 @@ public class RefusalTests
         AssertRefused(g, locked);
     }
 }
+
+public class RefusalSoundTests
+{
+    [Fact]
+    public void TheRefusalIsAShortSoftCleanSoundApartFromTheNumberedEffects()
+    {
+        var clip = SoundBank.CreateRefusal();
+        var wrong = SoundBank.CreateEffects()[1];
+        Assert.Equal(SoundBank.RefusalName, clip.name);
+        Assert.DoesNotContain(SoundBank.RefusalName, SoundBank.EffectNames);
+        Assert.Equal(SoundBank.SampleRate, clip.sampleRate);
+        Assert.InRange(clip.length, 0.15f, 0.6f);
+        Assert.All(clip.samples, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+        float peak = clip.samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.3f, wrong.samples.Max(MathF.Abs));
+        Assert.True(MathF.Abs(clip.samples[0]) < 0.01f && MathF.Abs(clip.samples[^1]) < 0.01f, "the refusal clicks");
+    }
+
+    [Fact]
+    public void WithTheSoundOffARefusalOnlyShakes()
+    {
+        using var g = new GameHost(seedStore: s => s.SetInt("is_sound", 0));
+        g.Boot();
+        int before = g.Sounds.Count(s => s == SoundBank.RefusalName);
+        var target = GameHost.Find("BtnCareer");
+        Refusal.Answer(target);
+        g.Step();
+        Assert.Equal(before, g.Sounds.Count(s => s == SoundBank.RefusalName));
+        Assert.True(target.GetComponent<Shake>().Shaking);
+    }
+}
