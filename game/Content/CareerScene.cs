@@ -73,6 +73,7 @@ public static class CareerScene
         mb.levelLocation = m.backdrop;
         mb.availableProductsInMission = (int[])m.products.Clone();
         mb.missionButton = card;
+        card.gameObject.AddComponent<RefuseWhenLocked>().button = card;
         mb.availableMissionStars = stars;
         card.onClick.Bind(mb, "SelectMission");
 

@@ -16,7 +16,9 @@ public static class GameScenes
         Add("Init", ShellScenes.BuildInit, ShellScenes.Landscape);
         Add("Menu", MenuScene.Build, ShellScenes.Landscape);
         Add("GameNew", TeaShopScene.Build, ShellScenes.Landscape);
-        Add("Game", KitchenScene.Build, Portrait, Sprite.Get("kitchen/ui_side_deco"));
+        // The kitchen is shown landscape: its field stays a portrait strip in the middle, and the side
+        // panels beside it show the orders and the level's figures.
+        Add("Game", KitchenScene.Build, ShellScenes.Landscape, Sprite.Get("kitchen/ui_side_deco"));
         Add("LevelSelection", CareerScene.Build, ShellScenes.Landscape);
         Add("Shop", ShopScene.Build, ShellScenes.Landscape);
     }

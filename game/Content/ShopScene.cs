@@ -66,6 +66,11 @@ public static class ShopScene
         sip.itemPrice = info.price;
         sip.canBuyMultipleTimes = info.repeatable;
         sip.icon = Ui.Image("Icon", c, new Vector2(-5, 55), new Vector2(200, 200), info.Icon);
+        // Once bought the card keeps showing what it is, with a tick on it.
+        var owned = Ui.Node("OwnedLook", c, new Vector2(-5, 55), new Vector2(200, 200));
+        Ui.Image("Picture", owned.transform, Vector2.Zero, new Vector2(200, 200), info.Icon, new Color(1f, 1f, 1f, 0.75f));
+        Ui.Image("Tick", owned.transform, new Vector2(70, -62), new Vector2(96, 96), "tea/ui_tick");
+        sip.ownedLook = owned;
         sip.priceTag = Ui.Label("Price", c, new Vector2(-5, -128), new Vector2(240, 64), "", 42);
         card.onClick.Bind(shop, "BuyItem", sip);
 
@@ -91,6 +96,7 @@ public static class ShopScene
         money.playerCoinUI = Ui.Label("PackCoins", panel, new Vector2(20, 262), new Vector2(220, 64), "", 42);
 
         Ui.Label("Hint", panel, new Vector2(0, -296), new Vector2(900, 56), "shop.packs_hint", 34, Muted, TextAnchor.MiddleCenter, false);
+        Ui.Label("FreeHint", panel, new Vector2(0, 184), new Vector2(900, 50), "clarity.free_hint", 34, Color.FromHex(0x2E7D32), TextAnchor.MiddleCenter);
         for (int i = 0; i < CoinPacks.Length; i++)
         {
             var info = CoinPacks[i];
@@ -103,6 +109,8 @@ public static class ShopScene
             Ui.Image("Picture", c, new Vector2(-4, 76), new Vector2(160, 160), info.Picture);
             cpp.valueLabel = Ui.Label("Value", c, new Vector2(-4, -30), new Vector2(230, 50), "", 36);
             cpp.priceLabel = Ui.Label("Price", c, new Vector2(-4, -121), new Vector2(210, 64), "", 42);
+            // No money changes hands on the desktop: the card says "free" where a price would be.
+            cpp.freeLabel = Ui.Label("Free", c, new Vector2(-4, -121), new Vector2(230, 64), "clarity.free_pack", 42, Color.FromHex(0x2E7D32));
             card.onClick.Bind(money, "SelectCoinPack", cpp);
         }
         popup.SetActive(false);

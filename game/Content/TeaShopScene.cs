@@ -62,6 +62,7 @@ public static class TeaShopScene
 
         var stations = Ui.Stretch("station_layer", root).transform;
         BuildStations(stations, gm);
+        BuildDropTargets(gm);
 
         var cupLayer = Ui.Stretch("sp_layer", root);
         var cups = cupLayer.AddComponent<CupRegistry>();
@@ -156,7 +157,8 @@ public static class TeaShopScene
         gm.point_fengkou = Target("point_fengkou", t, new Vector2(FengkouX, RowA + PointLift), new Vector2(190, 215), "fengkou").transform;
         float machineTop = RowA - 42.5f + machineSize.Y;
 
-        var bar = Ui.Image("img_fk_bar", t, new Vector2(FengkouX, machineTop - 40), new Vector2(210, 30), "tea/ts_sealer_bar_bg");
+        // The bar runs above the machine, clear of the tallest cup and its lid.
+        var bar = Ui.Image("img_fk_bar", t, new Vector2(FengkouX, machineTop + 34), new Vector2(210, 30), "tea/ts_sealer_bar_bg");
         sealer.img_fk_bar = bar.gameObject;
         var fill = Ui.Image("img_fk_time", bar.transform, Vector2.Zero, new Vector2(210, 30), "tea/ts_sealer_bar_fill");
         fill.type = ImageType.Filled;
@@ -168,7 +170,15 @@ public static class TeaShopScene
         var buttonPos = new Vector2(FengkouX + 228, RowA + 62);
         var button = Ui.Image("btn_fengkou", t, buttonPos, new Vector2(120, 120), "tea/ts_sealer_button", null, true);
         button.gameObject.AddComponent<BtnFengkou>();
+        sealer.btn_fengkou = button.gameObject;
         Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(110, 36), "teashop.seal", 26, Ui.Cream).outlineColor = Ui.Ink;
+        // The button must be held down: a pressing finger and a line say so.
+        sealer.img_hold = Ui.Image("img_hold", button.transform, new Vector2(-50, 50), new Vector2(58, 58), "tea/ts_hold_hint").gameObject;
+        var hold = Ui.Label("txt_hold", button.transform, new Vector2(0, 88), new Vector2(220, 44), "clarity.hold_to_seal", 30, Ui.Cream);
+        hold.outlineColor = Ui.Ink;
+        sealer.txt_hold = hold.gameObject;
+        // Its upgrade, once bought, wears the dispensers' badge.
+        sealer.img_up = Ui.Image("img_fk_up", machine.transform, new Vector2(98, machineSize.Y / 2 - 40), new Vector2(64, 64), "tea/ts_badge_up").gameObject;
         // Its upgrade offer (upgrade screen): part of the button, so a press on it is a press on the button.
         // (on the machine's top right corner: canvas (FengkouX + 80, machineTop - 20))
         sealer.img_fk_video = Ui.Image("img_fk_video", button.transform, new Vector2(FengkouX + 80 - buttonPos.X, machineTop - 20 - buttonPos.Y), new Vector2(100, 82), "tea/ts_icon_video", null, true).gameObject;
@@ -228,6 +238,29 @@ public static class TeaShopScene
         return go;
     }
 
+    /// <summary>The lights behind the places a carried cup would go, one per dispenser, counter,
+    /// sealing machine and placement point, each filling the space a cup takes there.</summary>
+    static void BuildDropTargets(GameManager gm)
+    {
+        var targets = gm.gameObject.AddComponent<DropTargets>();
+        targets.shop = gm;
+        targets.glow_shui = new GameObject[3];
+        for (int d = 0; d < 3; d++) targets.glow_shui[d] = Glow(gm.point_shui[d], 184);
+        targets.glow_tai = Glow(gm.point_tai, 200);
+        targets.glow_fengkou = Glow(gm.point_fengkou, 200);
+        targets.glow_place = new GameObject[gm.point_place.Length];
+        for (int j = 0; j < gm.point_place.Length; j++) targets.glow_place[j] = Glow(gm.point_place[j], 190);
+        gm.dropTargets = targets;
+    }
+
+    static GameObject Glow(Transform point, float width)
+    {
+        var glow = Ui.Image("img_drop_glow", point, new Vector2(0, -PointLift + 112), new Vector2(width, 236), "tea/ts_drop_glow").gameObject;
+        glow.transform.SetAsFirstSibling();
+        glow.SetActive(false);
+        return glow;
+    }
+
     // Cups ----------------------------------------------------------------------------------------
 
     static void BuildStackCups(GameManager gm)
@@ -279,6 +312,15 @@ public static class TeaShopScene
         var coins = Ui.Image("img_money", root, new Vector2(580, 488), new Vector2(300, 90), "tea/ts_coin_plaque");
         gm.txt_money = Ui.Value("txt_money", coins.transform, new Vector2(16, 0), new Vector2(220, 70), "0", 44, Ui.Ink);
         Ui.Image("img_coin", coins.transform, new Vector2(-150, 0), new Vector2(96, 96), "tea/ts_coin");
+        CountUp.Mirror(gm.txt_money);
+
+        // Today's takings so far, under the coins (the total changes only when the day ends).
+        var takings = Ui.Node("takings", root, new Vector2(560, 414), new Vector2(420, 50));
+        gm.takings = takings;
+        Ui.Label("txt_takings_title", takings.transform, new Vector2(-55, 0), new Vector2(300, 50), "clarity.takings", 30, Ui.Cream, TextAnchor.MiddleRight).outlineColor = Ui.Ink;
+        gm.txt_takings = Ui.Value("txt_takings", takings.transform, new Vector2(155, 0), new Vector2(110, 50), "0", 36, Ui.Cream, TextAnchor.MiddleLeft);
+        gm.txt_takings.outlineColor = Ui.Ink;
+        CountUp.Mirror(gm.txt_takings);
 
         gm.btn_pause = Ui.Button("btn_pause", root, new Vector2(868, 484), new Vector2(110, 110), "tea/ui_icon_pause", null, 0, gm, "BtnPause", 0).gameObject;
         gm.btn_back = Ui.Button("btn_back", root, new Vector2(868, 484), new Vector2(110, 110), "tea/ui_icon_back", null, 0, gm, "BtnBack").gameObject;
@@ -326,8 +368,10 @@ public static class TeaShopScene
         Ui.Blocker("Dim", ui.transform);
         var p = Ui.Image("Panel", ui.transform, Vector2.Zero, new Vector2(900, 620), "tea/ui_panel").transform;
         Ui.Label("txt_title", p, new Vector2(0, 192), new Vector2(800, 90), "teashop.day_over", 62);
-        Ui.Image("img_coin", p, new Vector2(-145, 92), new Vector2(90, 90), "tea/ts_coin");
+        // The coin and the day's takings, the pair centred on the panel (placed when the day ends).
+        gm.img_end_coin = Ui.Image("img_coin", p, new Vector2(-145, 92), new Vector2(90, 90), "tea/ts_coin").transform;
         gm.txt_get_money = Ui.Value("txt_get_money", p, new Vector2(40, 92), new Vector2(260, 90), "+0", 64, Color.FromHex(0xE4572E), TextAnchor.MiddleLeft);
+        CountUp.Mirror(gm.txt_get_money);
         gm.txt_npc_num = Ui.Label("txt_npc_num", p, new Vector2(0, 2), new Vector2(700, 64), null, 44, null, TextAnchor.MiddleCenter, false);
         gm.txt_npc_num.SetKey("teashop.served", 0);
         gm.txt_get_rate = Ui.Label("txt_get_rate", p, new Vector2(0, -68), new Vector2(700, 64), null, 44, null, TextAnchor.MiddleCenter, false);
@@ -362,6 +406,10 @@ public static class TeaShopScene
         col.offset = new Vector2(0, 45);
 
         var npc = tpl.AddComponent<SpNpc>();
+        // Lit behind the customer while the cup it ordered is carried.
+        var glow = Ui.Image("img_drop_glow", t, new Vector2(0, 10), new Vector2(250, 320), "tea/ts_drop_glow").gameObject;
+        glow.SetActive(false);
+        tpl.AddComponent<DropGlow>().glow = glow;
         npc.img_npc = Ui.Image("img_npc", t, Vector2.Zero, new Vector2(204, 289), "tea/ts_npc_0_nor");
 
         // The order bubble: the ordered cup over a two-stage patience bar.

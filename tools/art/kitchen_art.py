@@ -679,6 +679,10 @@ def make_effects():
         C(150, 150, 104, CREAM, ns=True, op=0.25), C(150, 150, 126, 'none', st=WHITE, sw=3, op=0.55),
         C(150, 150, 110, 'none', st=WHITE, sw=3, op=0.55),
         sparkle(60, 60, 14, WHITE, ns=True, op=0.8), sparkle(246, 236, 10, WHITE, ns=True, op=0.8)])
+    # The lesson's "drop it here" arrow: a fat coral arrow pointing down with a light rim.
+    picture('k_drop_arrow', 160, 200, [
+        PG([(50, 12), (110, 12), (110, 96), (146, 96), (80, 186), (14, 96), (50, 96)], CORAL, sw=8),
+        P('M62 26 V108 H44', 'none', st=WHITE, sw=8, op=0.6)])
 
 
 # ================================================================ kitchen extras

@@ -899,6 +899,43 @@ def badge_up():
     return svg(w, h, b, sw=sw)
 
 
+def drop_glow():
+    """The light under a station while a cup that it would take is carried: a soft sunny pad
+    with a dashed rim, drawn behind the station's spot."""
+    w, h = 200, 240
+    b = [R(6, 6, 188, 228, rx=34, fill=BUTTER, op=0.35, ns=True),
+         R(20, 20, 160, 200, rx=26, fill=WHITE, op=0.25, ns=True),
+         R(8, 8, 184, 224, rx=32, fill='none', st=HONEY, sw=6, da='18 12')]
+    return svg(w, h, b, sw=3)
+
+
+def hold_hint():
+    """A finger pressing down with a ring that fills: the sealing button must be held."""
+    w = h = 90
+    sw = 2.5
+    b = [C(45, 45, 40, fill=CREAM),
+         C(45, 45, 40, fill='none'),
+         P(D('M', 45, 12, 'A', 33, 33, 0, 1, 1, 12, 45), fill='none', st=LEAF, sw=7),
+         C(45, 45, 33, fill='none', st=tint(LEAF, 0.5), sw=2, da='4 5'),
+         R(37, 26, 16, 34, rx=8, fill=WHITE),
+         R(33, 50, 24, 22, rx=8, fill=WHITE),
+         L(30, 20, 26, 14, st=HONEY, sw=3),
+         L(60, 20, 64, 14, st=HONEY, sw=3)]
+    return svg(w, h, b, sw=sw)
+
+
+def tick_badge():
+    """The round green "bought" tick."""
+    w = h = 90
+    sw = 2.5
+    b = [C(45, 47, 40, fill=shade(LEAF, 0.8)),
+         C(45, 44, 40, fill=LEAF),
+         C(45, 44, 40, fill='none'),
+         P(D('M', 25, 45, 'L', 39, 60, 'L', 66, 30), fill='none', st=WHITE, sw=10),
+         twinkle(72, 16, 7, WHITE, 2)]
+    return svg(w, h, b, sw=sw)
+
+
 def icon_video():
     w, h = 110, 90
     sw = 2.5
@@ -1348,6 +1385,9 @@ def pictures():
     out['ts_place_slot'] = place_slot()
     out['ts_counter_mat'] = counter_mat()
     out['ts_badge_up'] = badge_up()
+    out['ts_drop_glow'] = drop_glow()
+    out['ts_hold_hint'] = hold_hint()
+    out['ui_tick'] = tick_badge()
     out['ts_icon_video'] = icon_video()
     out['ts_clock'] = clock()
     out['ts_coin'] = coin()

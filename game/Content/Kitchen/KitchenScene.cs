@@ -234,7 +234,7 @@ public static partial class KitchenScene
         count.transform.localPosition = new Vector3(0.3f, -0.3f, -0.05f);
         var tm = count.AddComponent<TextMesh>();
         tm.text = "x0";
-        tm.characterSize = 0.26f;
+        tm.characterSize = 0.34f;
         tm.color = Ui.Cream;
         cc.availableCandyText = count;
     }

@@ -50,6 +50,22 @@ public static class KitchenTutorial
         manager.finger = finger;
         manager.tutorialTextPanel = panel;
         next.onClick.Bind(manager, "ClickOnTpNextButton");
+        BuildDropMarker(root.transform);
+    }
+
+    /// <summary>The arrow and ring that show where the step's item goes (the finger shows what to take).</summary>
+    static void BuildDropMarker(Transform parent)
+    {
+        var marker = new GameObject("TutorialDropMarker", parent);
+        var dm = marker.AddComponent<TutorialDropMarker>();
+        var arrow = new GameObject("DropArrow", marker.transform);
+        var ar = KitchenScene.Picture(arrow, "k_drop_arrow", 0.48f, 0.6f);
+        ar.sortingOrder = 6;
+        var ring = new GameObject("DropRing", marker.transform);
+        var rr = KitchenScene.Picture(ring, "k_highlight", 1.0f, 1.0f);
+        rr.sortingOrder = 5;
+        dm.arrow = arrow;
+        dm.ring = ring;
     }
 
     static GameObject BuildPlane(Transform parent)
@@ -141,10 +157,12 @@ public static class KitchenTutorial
     /// </summary>
     static GameObject BuildTextPanel(out Button next)
     {
-        var canvas = Ui.Canvas("TutorialCanvas", GameScenes.Portrait, 15).transform;
+        // Laid out on the window rather than on the narrow field, so that its text reads at a good
+        // size; it stands over the customers' part of the field.
+        var canvas = Ui.Canvas("TutorialCanvas", ShellScenes.Landscape, 15).transform;
         // The picture is 900 × 520; its bubble spans x 290..880 and y 30..490 of it.
         // At 1040 wide the bubble's inside is x -165..477 and y -250..250 of the panel.
-        var panel = Ui.Image("TutorialTextPanel", canvas, new Vector2(0f, 420f), new Vector2(1040f, 600f), "kitchen/ui_tutorial_panel");
+        var panel = Ui.Image("TutorialTextPanel", canvas, new Vector2(0f, 200f), new Vector2(1040f, 600f), "kitchen/ui_tutorial_panel");
         var p = panel.transform;
         Ui.Label("Title", p, new Vector2(156f, 200f), new Vector2(620f, 64f), "tutorial.title", 46f, Ui.Ink);
         Ui.Label("Body", p, new Vector2(160f, 20f), new Vector2(620f, 290f),

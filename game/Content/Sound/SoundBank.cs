@@ -193,6 +193,19 @@ public static class SoundBank
         return s.Finish(EffectNames[14], 0.65f);
     }
 
+    /// <summary>Name of the refusal sound (played by the feedback, not by an id).</summary>
+    public const string RefusalName = "sfx_refuse";
+
+    /// <summary>A soft, low "uh-uh": two short falling triangle notes, quieter than the wrong-order buzz.</summary>
+    public static AudioClip CreateRefusal()
+    {
+        var s = new Synth(0.34f);
+        s.Tone(0.00f, 0.11f, Note(62), Note(60), 0.5f, Wave.Triangle, 0.006f, 6f, release: 0.03f);  // D4 sliding to C4
+        s.Tone(0.14f, 0.17f, Note(57), Note(55), 0.5f, Wave.Triangle, 0.006f, 6f, release: 0.06f);  // A3 sliding to G3
+        s.Lowpass(1400);
+        return s.Finish(RefusalName, 0.45f);
+    }
+
     // Music ---------------------------------------------------------------------------------
 
     /// <summary>

@@ -21,6 +21,11 @@ public class GameManager : SingletonComponent<GameManager>
     public Text txt_money;
     public GameObject userData;
     public GameObject btn_back;
+    /// <summary>Today's takings so far (business days only), and the day-end panel's coin.</summary>
+    public GameObject takings;
+    public Text txt_takings;
+    public Transform img_end_coin;
+    int takingsShown = -1;
 
     public SpShui[] sp_shui;
     public SpBei[] sp_bei;
@@ -37,6 +42,8 @@ public class GameManager : SingletonComponent<GameManager>
     public SealingMachine sealingMachine;
     public ToppingCounter toppingCounter;
     public CupRegistry cupRegistry;
+    /// <summary>The lights of the places a carried cup would go.</summary>
+    public DropTargets dropTargets;
 
     // Held by the stations: the cup layer, the sealing machine, the toppings -------------------
 
@@ -130,6 +137,8 @@ public class GameManager : SingletonComponent<GameManager>
         get_npc_num = 0;
 
         txt_money.text = AdsManager.totalMoney.ToString();
+        if (takings != null) takings.SetActive(!lvUp);
+        ShowTakings();
         dealFood();
 
         if (AdsManager.Instance != null) AdsManager.Instance.showInser();
@@ -181,10 +190,33 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>"mm : ss" for a number of seconds.</summary>
     public static string ClockText(int seconds) => Tavolune.ClockLabels.For(seconds);
 
+    void ShowTakings()
+    {
+        takingsShown = get_money;
+        if (txt_takings != null) txt_takings.text = NumberLabels.For("", get_money);
+    }
+
+    /// <summary>The coin and "+N" of the day-end panel as one line centred on the panel.</summary>
+    void CentreEndCoinLine()
+    {
+        if (img_end_coin == null) return;
+        var rt = (RectTransform)txt_get_money.transform;
+        float coinW = ((RectTransform)img_end_coin).sizeDelta.X, gap = 16f;
+        // Figures and the plus sign are about 0.6 of the font size wide.
+        float textW = MathF.Min(txt_get_money.text.Length * txt_get_money.fontSize * 0.6f, rt.sizeDelta.X);
+        float left = -(coinW + gap + textW) / 2f;
+        var y = img_end_coin.localPosition.Y;
+        img_end_coin.localPosition = new Vector3(left + coinW / 2f, y, 0);
+        rt.localPosition = new Vector3(left + coinW + gap + rt.sizeDelta.X / 2f, rt.localPosition.Y, 0);
+        var shown = rt.parent.Find(txt_get_money.gameObject.name + "_shown");
+        if (shown != null) shown.localPosition = rt.localPosition;
+    }
+
     // Keyboard and focus -----------------------------------------------------------------------
 
     protected override void Update()
     {
+        if (takingsShown != get_money) ShowTakings();
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (ui_end.activeSelf) return;
         if (AdsManager.GameLvUpMode)
@@ -285,6 +317,7 @@ public class GameManager : SingletonComponent<GameManager>
         ui_end.SetActive(true);
         EventSystem.CancelPress();
         txt_get_money.text = "+" + get_money;
+        CentreEndCoinLine();
         txt_npc_num.SetKey("teashop.served", get_npc_num);
         // No customer served is a rating of 0, not a division by zero.
         int rate = get_npc_num > 0 ? (int)(get_rate_value / get_npc_num) : 0;

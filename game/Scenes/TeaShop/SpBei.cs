@@ -143,6 +143,7 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         place_index = -1;
         target_npc = null;
         transform.SetSiblingIndex(100);
+        if (gm != null && gm.dropTargets != null) gm.dropTargets.Show(this);
     }
 
     public void OnDrag(PointerEventData e)
@@ -164,10 +165,11 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         if (!dragging) return;
         dragging = false;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.dropTargets != null) gm.dropTargets.Hide();
         if (AdsManager.GameLvUpMode) return;
         transform.SetSiblingIndex(0);
 
-        var gm = GameManager.Instance;
         // What lies under the cup where it is let go decides. A press taken away by a pause or
         // by the end of the day is a drop over nothing: the cup goes back to where it stood.
         if (e.cancelled || gm.IsDayOver || gm.IsPaused) ForgetTargets();
@@ -245,7 +247,13 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
 
         // A stack cup: home again, and a new cup starts filling at a free dispenser under it.
         transform.localPosition = gm.bei_point[bei_index].localPosition;
-        if (drag_index < 0 || !gm.dealCanShui(drag_index)) return;
+        if (drag_index < 0) return;
+        if (!gm.dealCanShui(drag_index))
+        {
+            // That dispenser is still busy with a cup.
+            Refusal.Answer(gm.sp_shui[drag_index]);
+            return;
+        }
 
         var go = Instantiate(gm.sp_bei[bei_index].gameObject, gm.sp_layer.transform);
         go.transform.localPosition = gm.point_shui[drag_index].localPosition + gm.sp_bei[bei_index].offset_bei;

@@ -9,11 +9,14 @@ public class ShopItemProperties : Script
     public int itemPrice;
     public Text priceTag;
     public Image icon;
+    /// <summary>The picture with a "bought" tick that stands in for the icon once the item is owned.</summary>
+    public GameObject ownedLook;
     /// <summary>True: a purchase never marks the item as owned (the candy pack).</summary>
     public bool canBuyMultipleTimes;
 
     protected override void Awake()
     {
+        if (ownedLook != null) ownedLook.SetActive(!canBuyMultipleTimes && IsOwned(itemIndex));
         if (priceTag == null) return;
         priceTag.text = itemPrice.ToString();
         if (IsOwned(itemIndex)) priceTag.SetKey("shop.owned");

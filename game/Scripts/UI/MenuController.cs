@@ -36,6 +36,7 @@ public class MenuController : Script
         if (AdsManager.totalMoney < fee)
         {
             BtnAddMoney();
+            CoinShortNote.Show();
             return;
         }
         AdsManager.totalMoney = AdsManager.totalMoney - fee;

@@ -16,6 +16,12 @@ public class SealingMachine : Script
     public Image img_fk_time;
     /// <summary>The upgrade offer's icon (upgrade screen only).</summary>
     public GameObject img_fk_video;
+    /// <summary>The machine's button, which shakes when a press is refused.</summary>
+    public GameObject btn_fengkou;
+    /// <summary>The hint that the manual button must be held, and the badge of the automatic level.</summary>
+    public GameObject img_hold;
+    public GameObject txt_hold;
+    public GameObject img_up;
 
     public GameManager shop;
     public CupRegistry cups;
@@ -24,7 +30,17 @@ public class SealingMachine : Script
     public void Init(bool lvUp)
     {
         img_fk_video.SetActive(lvUp && AdsManager.fengkouLevel == 0);
+        ShowLevel();
         Stop();
+    }
+
+    /// <summary>Manual: the hold hint; automatic: the upgrade badge.</summary>
+    void ShowLevel()
+    {
+        bool auto = AdsManager.fengkouLevel == 1;
+        if (img_hold != null) img_hold.SetActive(!auto);
+        if (txt_hold != null) txt_hold.SetActive(!auto && !AdsManager.GameLvUpMode);
+        if (img_up != null) img_up.SetActive(auto);
     }
 
     /// <summary>Starts sealing (from 0 again if it was running).</summary>
@@ -77,17 +93,23 @@ public class SealingMachine : Script
                 {
                     AdsManager.fengkouLevel = 1;
                     img_fk_video.SetActive(false);
+                    ShowLevel();
                 });
             }
             else if (AdsManager.fengkouLevel == 0 && cups.Any(CupWhere.WaitingForSeal) && !shop.IsDayOver && !shop.IsPaused)
             {
                 StartFk();
             }
+            // Nothing to seal (or the machine seals by itself): the button says so.
+            else if (!shop.IsDayOver && !shop.IsPaused && (AdsManager.fengkouLevel == 0 || !cups.Any(CupWhere.InSealingMachine))) Refusal.Answer(btn_fengkou);
         }
         else if (index == 1)
         {
             if (lvUp || AdsManager.fengkouLevel != 0) return;
+            // Let go of before the lid is on: the cup stays open, and the button says it wants holding.
+            bool early = fengkou_state == SealerState.Running && !shop.IsDayOver && !shop.IsPaused;
             Stop();
+            if (early) Refusal.Answer(btn_fengkou);
         }
     }
 }

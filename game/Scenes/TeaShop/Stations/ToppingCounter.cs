@@ -63,10 +63,14 @@ public class ToppingCounter : Script
             return;
         }
 
-        if (shop.IsDayOver || shop.IsPaused || !cups.Any(CupWhere.OnCounter)) return;
+        if (shop.IsDayOver || shop.IsPaused) return;
         int stock = index == 5 ? 1 : AdsManager.getFoodNum(index);
-        if (stock <= 0) return;
-        if (isMakeFood[index]) return;
+        // No cup on the counter, an empty jar or a topping the cup already has: the jar says no.
+        if (!cups.Any(CupWhere.OnCounter) || stock <= 0 || isMakeFood[index])
+        {
+            Refusal.Answer(btn_food[index]);
+            return;
+        }
         isMakeFood[index] = true;
         AddFood(index);
         if (index < 5) AdsManager.setFoodNum(index, stock - 1);
@@ -76,11 +80,21 @@ public class ToppingCounter : Script
     /// <summary>The upgrade screen: a jar back to 20 for 10 coins, or the coin offer when they are short.</summary>
     void Refill(int index)
     {
-        if (index > 4) return;
-        if (AdsManager.getFoodNum(index) >= 20) return;
+        if (index > 4)
+        {
+            Refusal.Answer(btn_food[index]);
+            return;
+        }
+        if (AdsManager.getFoodNum(index) >= 20)
+        {
+            // Already full: nothing to buy.
+            Refusal.Answer(btn_food[index]);
+            return;
+        }
         if (AdsManager.totalMoney < 10)
         {
             shop.AddMoney();
+            CoinShortNote.Show();
             return;
         }
         AdsManager.totalMoney = AdsManager.totalMoney - 10;

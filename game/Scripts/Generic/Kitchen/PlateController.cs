@@ -111,6 +111,7 @@ public class PlateController : Script, ICarried
             // A lesson customer sends back a dish it did not order: the plate goes home as from nowhere.
             Debug.Log(chosen.customerName + " sends the dish back");
             TutorialManager.instance.DishRefused(chosen, this);
+            Refusal.Answer(chosen);
             ResetPosition(false);
             return false;
         }

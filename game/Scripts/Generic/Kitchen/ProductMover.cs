@@ -168,6 +168,8 @@ public class ProductMover : Script, ICarried
         var plate = TargetPlate;
         if (plate == null || !DropPoint.Within(target, transform.position, minDeliveryDistance) || plate.deliveryQueueIsFull)
         {
+            // A full plate within reach says no; a drop over nothing just lets the item go.
+            if (plate != null && plate.deliveryQueueIsFull && DropPoint.Within(target, transform.position, minDeliveryDistance)) Refusal.Answer(plate);
             Destroy(gameObject);
             isFinished = true;
             ResetServingPlatesState();
@@ -203,6 +205,9 @@ public class ProductMover : Script, ICarried
     {
         if (grillController == null || !grillController.isEmpty)
         {
+            // A busy grill says no to a second patty; so does a plate to a raw one.
+            if (grill != null && DropPoint.Within(grill, transform.position, minDeliveryDistance)) Refusal.Answer(grill);
+            else RefuseRawOnPlate();
             Destroy(gameObject);
             Highlight.Clear(grill);
             return;
@@ -223,9 +228,17 @@ public class ProductMover : Script, ICarried
         }
         else
         {
+            RefuseRawOnPlate();
             Destroy(gameObject);
         }
         isFinished = true;
+    }
+
+    /// <summary>A raw item let go of over a plate: the plate shakes it off (it must be cooked first).</summary>
+    void RefuseRawOnPlate()
+    {
+        int i = Nearest.Of(serverPlates, transform.position, distanceToPlates);
+        if (i >= 0 && DropPoint.Within(serverPlates[i], transform.position, minDeliveryDistance)) Refusal.Answer(serverPlates[i]);
     }
 
     // Cooking, keeping warm and burning --------------------------------------------------------

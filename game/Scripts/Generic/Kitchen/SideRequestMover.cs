@@ -123,6 +123,7 @@ public class SideRequestMover : Script, ICarried
             // A lesson customer does not take a drink it did not ask for: the drink is gone as from nowhere.
             Debug.Log(chosen.customerName + " does not take this drink");
             TutorialManager.instance.DrinkRefused();
+            Refusal.Answer(chosen);
             chosen = null;
         }
         if (chosen != null)
@@ -244,6 +245,7 @@ public class SideRequestMover : Script, ICarried
         {
             Debug.Log(chosen.customerName + " does not take this drink");
             TutorialManager.instance.DrinkRefused();
+            Refusal.Answer(chosen);
             chosen = null;
         }
         if (chosen == null)

@@ -1,0 +1,98 @@
+using Tavolune.Tests.Restaurant;
+
+namespace Tavolune.Tests.Clarity;
+
+/// <summary>The restaurant's side panels on a wide window, and the count-up of its coins.</summary>
+public class KitchenClarityTests
+{
+    static KitchenSidePanels Panels => GameHost.Find<KitchenSidePanels>("SidePanels");
+
+    static RecipeCard CardOf(int seat) => GameHost.Find<RecipeCard>("RecipeCard-" + seat);
+
+    [Theory]
+    [InlineData(1, -1, false)]
+    [InlineData(3, 2, false)]
+    [InlineData(6, 3, false)]
+    [InlineData(1, 0, true)]
+    public void EachSeatsRecipeCardShowsItsOrderInStackingOrder(int product, int drink, bool drinkOnly)
+    {
+        using var k = new Kitchen(width: 1920, height: 1080);
+        k.Open();
+        Assert.True(Panels.Shown);
+        Kitchen.NoCustomers();
+        Kitchen.PinOrders(product, drink, drinkOnly);
+        var cc = k.Seat(2);
+        k.Step();
+        var card = CardOf(2);
+        Assert.Same(cc, card.Customer);
+        Assert.True(card.card.activeInHierarchy);
+        Assert.False(CardOf(0).card.activeInHierarchy);
+
+        if (drinkOnly)
+        {
+            Assert.Equal(0, card.IngredientCount);
+            Assert.Equal(0, card.DishShown);
+        }
+        else
+        {
+            Assert.Equal(cc.productIngredientsIDs, card.shownIds.Take(card.IngredientCount));
+            Assert.Equal(cc.customerNeeds + 1, card.DishShown);
+            for (int i = 0; i < card.IngredientCount; i++)
+            {
+                Assert.Same(Sprite.Get(RecipeCard.IngredientArt(cc.productIngredientsIDs[i])), card.ingredients[i].sprite);
+                // Bottom first: each picture above the one before.
+                if (i > 0) Assert.True(card.ingredients[i].transform.localPosition.Y > card.ingredients[i - 1].transform.localPosition.Y);
+            }
+            for (int i = card.IngredientCount; i < card.ingredients.Length; i++) Assert.False(card.ingredients[i].gameObject.activeSelf);
+        }
+        Assert.Equal(cc.customerSideReq + 1, card.DrinkShown);
+        Assert.Equal(card.DrinkShown > 0, card.drink.gameObject.activeSelf);
+
+        // Gone from the seat, gone from the panel.
+        cc.ReceiveOrder(new List<int> { 99 });
+        k.Step(3);
+        Assert.False(card.card.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1080, 1800, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1000, 900, false)]
+    public void SidePanelsShowOnlyWhereTheWindowLeavesRoom(int w, int h, bool shown)
+    {
+        using var k = new Kitchen(width: w, height: h);
+        k.Step(2);
+        Assert.Equal(shown, Panels.Shown);
+    }
+
+    [Fact]
+    public void CoinsCountUpToTheExactFigureWhileTheirLabelHoldsItAtOnce()
+    {
+        using var k = new Kitchen(width: 1920, height: 1080);
+        k.Open();
+        var mgc = Kitchen.Controller;
+        var up = GameHost.Find<CountUp>("MoneyText_shown");
+        Assert.Equal(mgc.moneyText.text, up.label.text);
+        Assert.Equal(0f, mgc.moneyText.color.a);
+        mgc.moneyText.text = "1234";
+        k.Step(2);
+        Assert.True(up.Counting);
+        Assert.InRange(up.Shown, 1, 1233);
+        int before = up.Shown;
+        k.Step(3);
+        Assert.True(up.Shown >= before);
+        k.Seconds(CountUp.Duration);
+        Assert.Equal("1234", up.label.text);
+        Assert.False(up.Counting);
+        // Down as well, and a text that is no number is shown as it is.
+        mgc.moneyText.text = "-15";
+        k.Seconds(CountUp.Duration + 0.05f);
+        Assert.Equal("-15", up.label.text);
+        mgc.moneyText.text = "--";
+        k.Step(2);
+        Assert.Equal("--", up.label.text);
+        // The side panel's big figure follows the counting one.
+        Assert.Equal("--", Panels.coins.text);
+    }
+}
