@@ -91,6 +91,7 @@ internal sealed class HostRun : IDisposable
 
             // Input: the window's size and focus, then the pointer and the keys.
             window.BeginFrame();
+            if (window.Resting != resting) ReportResting(resting = window.Resting);
             if (window.FocusChanged(out bool focused)) World.NotifyFocus(focused);
             input.Feed(dt, window.Viewport);
 
@@ -109,6 +110,12 @@ internal sealed class HostRun : IDisposable
         }
         screenshots.AfterLastFrame();
     }
+
+    bool resting;
+
+    static void ReportResting(bool now) => DesktopLog.Info(now
+        ? "Resting at " + FramePacing.IdleFramesPerSecond + " frames a second while nobody can see or play the game"
+        : "Back to the full frame rate");
 
     bool KeepRunning(int framesDone)
     {

@@ -12,6 +12,7 @@ internal sealed class GameWindow : IDisposable
 {
     readonly DesktopOptions options;
     readonly FocusTracker focus = new();
+    readonly FramePacing pacing = new();
     bool open;
     int targetFps = -1;
 
@@ -49,6 +50,9 @@ internal sealed class GameWindow : IDisposable
         return true;
     }
 
+    /// <summary>True while the loop rests at the idle rate (nobody can see or play the game).</summary>
+    public bool Resting => pacing.Idle;
+
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -56,6 +60,7 @@ internal sealed class GameWindow : IDisposable
     public void BeginFrame()
     {
         int want = options.Uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        want = pacing.Next(want, Raylib.IsWindowHidden(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), Time.timeScale);
         if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         Layout();
