@@ -12,8 +12,9 @@ internal sealed class FramePacing
     public const int IdleFramesPerSecond = 10;
 
     bool seenFocused;
+    double lastFrameStart = double.NaN;
 
-    /// <summary>The frame rate asked for last (0: as fast as it can).</summary>
+    /// <summary>The frame rate of the next frame (0: as fast as it can).</summary>
     public int Rate { get; private set; } = -1;
 
     /// <summary>True while the loop runs at the idle rate.</summary>
@@ -31,5 +32,30 @@ internal sealed class FramePacing
         Idle = hidden || minimised || frozenBehindPause;
         Rate = Idle && (fullRate <= 0 || fullRate > IdleFramesPerSecond) ? IdleFramesPerSecond : fullRate;
         return Rate;
+    }
+
+    /// <summary>
+    /// What the window's own frame cap should be: the rest itself is taken by <see cref="Rest"/>,
+    /// asleep, where a frame cap would keep the processor busy for the last part of every wait.
+    /// </summary>
+    public int WindowCap => Idle && Rate == IdleFramesPerSecond ? 0 : Rate;
+
+    /// <summary>Milliseconds to sleep before the next frame, <paramref name="sinceFrameStart"/> seconds after this one began.</summary>
+    public int SleepMilliseconds(double sinceFrameStart)
+    {
+        if (!Idle || Rate != IdleFramesPerSecond) return 0;
+        double left = 1.0 / IdleFramesPerSecond - sinceFrameStart;
+        return left <= 0.001 ? 0 : (int)Math.Ceiling(left * 1000.0);
+    }
+
+    /// <summary>At the start of each frame, with the clock in seconds.</summary>
+    public void FrameStarted(double now) => lastFrameStart = now;
+
+    /// <summary>After the frame is shown: sleeps out the rest of an idle frame.</summary>
+    public void Rest(double now)
+    {
+        if (double.IsNaN(lastFrameStart)) return;
+        int ms = SleepMilliseconds(now - lastFrameStart);
+        if (ms > 0) Thread.Sleep(ms);
     }
 }

@@ -41,4 +41,20 @@ public class FramePacingTests
         Assert.Equal(10, pacing.Next(60, false, true, true, 0f));
         Assert.Equal(60, pacing.Next(60, false, false, true, 1f));
     }
+
+    [Theory]
+    [InlineData(0.002, 98)]
+    [InlineData(0.098, 2)]
+    [InlineData(0.1, 0)]
+    [InlineData(0.25, 0)]   // a slow frame is not made slower
+    public void ARestingFrameSleepsOutTheTenthOfASecond(double since, int ms)
+    {
+        var pacing = new FramePacing();
+        pacing.Next(60, true, false, true, 1f);
+        Assert.Equal(0, pacing.WindowCap); // asleep, not held by the window's cap
+        Assert.Equal(ms, pacing.SleepMilliseconds(since));
+        pacing.Next(60, false, false, true, 1f);
+        Assert.Equal(60, pacing.WindowCap);
+        Assert.Equal(0, pacing.SleepMilliseconds(since));
+    }
 }

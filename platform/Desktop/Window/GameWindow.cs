@@ -50,8 +50,8 @@ internal sealed class GameWindow : IDisposable
         return true;
     }
 
-    /// <summary>True while the loop rests at the idle rate (nobody can see or play the game).</summary>
-    public bool Resting => pacing.Idle;
+    /// <summary>How fast the loop runs; it rests while nobody can see or play the game.</summary>
+    public FramePacing Pacing => pacing;
 
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -60,7 +60,8 @@ internal sealed class GameWindow : IDisposable
     public void BeginFrame()
     {
         int want = options.Uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
-        want = pacing.Next(want, Raylib.IsWindowHidden(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), Time.timeScale);
+        pacing.Next(want, Raylib.IsWindowHidden(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), Time.timeScale);
+        want = pacing.WindowCap;
         if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         Layout();
