@@ -45,7 +45,7 @@ internal sealed class FramePacing
     {
         if (!Idle || Rate != IdleFramesPerSecond) return 0;
         double left = 1.0 / IdleFramesPerSecond - sinceFrameStart;
-        return left <= 0.001 ? 0 : (int)Math.Ceiling(left * 1000.0);
+        return left <= 0.001 ? 0 : (int)Math.Ceiling(left * 1000.0 - 1e-6);
     }
 
     /// <summary>At the start of each frame, with the clock in seconds.</summary>
