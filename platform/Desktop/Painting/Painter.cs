@@ -8,7 +8,7 @@ namespace Tavolune.Engine.Desktop;
 /// colour and are blended as such (no dark fringes where pictures fade out), so every colour
 /// given to Raylib here is premultiplied too.
 /// </summary>
-internal sealed class Painter
+internal sealed class Painter : IDisposable
 {
     /// <summary>Behind scenes that have no picture for the bars.</summary>
     public static readonly Color BarColor = new(0.13f, 0.09f, 0.075f, 1f);
@@ -134,8 +134,10 @@ internal sealed class Painter
         public float QuadX, QuadY;
     }
 
-    Prepared[] prepared = new Prepared[256];
-    readonly HiddenRows hidden = new();
+    Prepared[] prepared = new Prepared[256], layerPrepared = new Prepared[64];
+    uint[] textures = new uint[256];
+    readonly HiddenRows hidden = new(), layerHidden = new();
+    readonly StaticLayer layer = new();
     bool blendOff;
 
     /// <summary>Off, everything is painted, hidden or not (to compare pictures with).</summary>
@@ -150,30 +152,82 @@ internal sealed class Painter
     public void PaintScene(DrawList list, PixelRect viewport)
     {
         int n = list.Count;
-        if (prepared.Length < n) prepared = new Prepared[Math.Max(n, prepared.Length * 2)];
+        if (prepared.Length < n)
+        {
+            prepared = new Prepared[Math.Max(n, prepared.Length * 2)];
+            textures = new uint[prepared.Length];
+        }
         hidden.Clear();
         float ox = viewport.X, oy = viewport.Y;
-        for (int i = 0; i < n; i++) Prepare(ref list[i], ref prepared[i], i, ox, oy, viewport);
-        if (!SkipHidden) hidden.Clear();
         for (int i = 0; i < n; i++)
         {
-            ref var p = ref prepared[i];
-            if (!p.Skip && list[i].Kind != DrawKind.Text) p.Skip = !hidden.Trim(i, p.Left, p.Right, ref p.Top, ref p.Bottom);
+            Prepare(ref list[i], ref prepared[i], i, ox, oy, viewport, hidden);
+            textures[i] = prepared[i].HasTexture ? prepared[i].Texture.Id : 0;
+        }
+        if (!SkipHidden) hidden.Clear();
+
+        // The scene's back that stays put comes from the static layer, painted once.
+        int fromLayer = 0;
+        if (StaticLayers && SkipHidden)
+        {
+            fromLayer = layer.Plan(list, textures, viewport.Width, viewport.Height, out bool repaint);
+            if (repaint) PaintLayer(list, fromLayer, viewport);
+        }
+        PaintRange(list, prepared, fromLayer, n, ox, oy, viewport, hidden, fromLayer > 0);
+    }
+
+    /// <summary>Off, every command is painted every frame (nothing comes from the static layer).</summary>
+    public bool StaticLayers { get; set; } = true;
+
+    /// <summary>Paints the first <paramref name="count"/> commands into the static layer, as they would show alone.</summary>
+    void PaintLayer(DrawList list, int count, PixelRect viewport)
+    {
+        EndScissor();
+        layer.BeginPainting();
+        int windowWidth = WindowWidth, windowHeight = WindowHeight;
+        WindowWidth = viewport.Width;
+        WindowHeight = viewport.Height;
+        var local = new PixelRect(0, 0, viewport.Width, viewport.Height);
+        if (layerPrepared.Length < count) layerPrepared = new Prepared[Math.Max(count, layerPrepared.Length * 2)];
+        layerHidden.Clear();
+        for (int i = 0; i < count; i++) Prepare(ref list[i], ref layerPrepared[i], i, 0, 0, local, layerHidden);
+        PaintRange(list, layerPrepared, 0, count, 0, 0, local, layerHidden, fromLayer: false);
+        layer.EndPainting();
+        WindowWidth = windowWidth;
+        WindowHeight = windowHeight;
+    }
+
+    /// <summary>
+    /// Paints commands [<paramref name="from"/>, <paramref name="to"/>) over the scene's back: the
+    /// static layer when <paramref name="fromLayer"/>, else its clear colour. What later opaque
+    /// commands hide of them (as <paramref name="rows"/> knows) is left out.
+    /// </summary>
+    void PaintRange(DrawList list, Prepared[] steps, int from, int to, float ox, float oy, PixelRect viewport, HiddenRows rows, bool fromLayer)
+    {
+        for (int i = from; i < to; i++)
+        {
+            ref var p = ref steps[i];
+            if (!p.Skip && list[i].Kind != DrawKind.Text) p.Skip = !rows.Trim(i, p.Left, p.Right, ref p.Top, ref p.Bottom);
         }
 
-        // The scene's clear colour, under everything; usually wholly hidden by its backdrop.
-        var back = new Prepared { Left = viewport.X, Right = viewport.Right, Top = viewport.Y, Bottom = viewport.Bottom, Solid = true };
-        back.Skip = !hidden.Trim(-1, back.Left, back.Right, ref back.Top, ref back.Bottom);
-        if (!back.Skip)
+        // Under everything: the static layer, or the scene's clear colour (usually wholly hidden by its backdrop).
+        float top = viewport.Y, bottom = viewport.Bottom;
+        if (rows.Trim(from - 1, viewport.X, viewport.Right, ref top, ref bottom))
         {
+            SetScissor(viewport);
             SetBlend(solid: true);
-            Fill(back.Left, back.Top, back.Right - back.Left, back.Bottom - back.Top, Premultiplied(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f));
+            if (fromLayer)
+            {
+                float v0 = 1f - (top - viewport.Y) / viewport.Height, v1 = 1f - (bottom - viewport.Y) / viewport.Height;
+                Quad(layer.Texture, viewport.X, top, viewport.Right, bottom, 0, v0, 1, v1, RlColor.White);
+            }
+            else Fill(viewport.X, top, viewport.Width, bottom - top, Premultiplied(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f));
         }
 
         SetScissor(viewport);
-        for (int i = 0; i < n; i++)
+        for (int i = from; i < to; i++)
         {
-            ref var p = ref prepared[i];
+            ref var p = ref steps[i];
             if (p.Skip) continue;
             ref var c = ref list[i];
             SetScissor(c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport);
@@ -201,7 +255,7 @@ internal sealed class Painter
         PixelRect.Intersect(new PixelRect((int)MathF.Floor(ox + c.ClipX), (int)MathF.Floor(oy + c.ClipY), (int)MathF.Ceiling(c.ClipW), (int)MathF.Ceiling(c.ClipH)), viewport);
 
     /// <summary>Looks up the command's texture and notes the opaque rectangle it paints, if any.</summary>
-    void Prepare(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport)
+    void Prepare(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport, HiddenRows rows)
     {
         p = default;
         if (c.Color.a <= 0.002f || (c.Kind != DrawKind.Text && (c.W == 0 || c.H == 0))) { p.Skip = true; return; }
@@ -225,7 +279,7 @@ internal sealed class Painter
         if (c.Kind == DrawKind.Fill || c.Sprite == null)
         {
             p.Solid = fullAlpha;
-            if (p.Solid) hidden.Add(index, p.Left, p.Top, p.Right, p.Bottom);
+            if (p.Solid) rows.Add(index, p.Left, p.Top, p.Right, p.Bottom);
             return;
         }
 
@@ -244,7 +298,7 @@ internal sealed class Painter
         // The picture's own edges are hard (its quad ends there); a band's edge inside the picture is
         // soft, because bilinear sampling mixes in the next row of texels: keep clear of it.
         float soft = 1f + 2f * MathF.Max(1f, c.H / MathF.Max(1, p.Texture.Height));
-        hidden.Add(index, MathF.Max(left, clipL), MathF.Max(coverTop, clipT), MathF.Min(right, clipR), MathF.Min(coverBottom, clipB),
+        rows.Add(index, MathF.Max(left, clipL), MathF.Max(coverTop, clipT), MathF.Min(right, clipR), MathF.Min(coverBottom, clipB),
             bandTop > 0f ? soft : 0f, bandBottom < 1f ? soft : 0f);
     }
 
@@ -322,4 +376,6 @@ internal sealed class Painter
         Raylib.EndScissorMode();
         scissorOn = false;
     }
+
+    public void Dispose() => layer.Dispose();
 }

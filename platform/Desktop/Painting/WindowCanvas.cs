@@ -69,6 +69,8 @@ internal sealed class WindowCanvas : IDisposable
         painter.WindowWidth = resolution.Width;
         painter.WindowHeight = resolution.Height;
         Raylib.BeginDrawing();
+        // Painting into the static layer would leave the capped frame's texture: a huge window paints every command.
+        painter.StaticLayers = !resolution.Scaled;
         if (resolution.Scaled)
         {
             // A window larger than the largest displays: the frame is painted at the capped size
@@ -134,6 +136,7 @@ internal sealed class WindowCanvas : IDisposable
 
     public void Dispose()
     {
+        painter?.Dispose();
         resolution.Dispose();
         texts?.Dispose();
         sprites?.Dispose();
