@@ -11,10 +11,10 @@ namespace Tavolune.Bench;
 /// </summary>
 public static class DesktopFigures
 {
-    public static void Run(int runs)
+    public static void Run(int runs, string program = null, string what = "built")
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
-        if (!File.Exists(game)) { Console.WriteLine("desktop: the game is not built next to the benchmark"); return; }
+        var game = program ?? Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
+        if (!File.Exists(game)) { Console.WriteLine("desktop: there is no game at " + game); return; }
         if (!OnPath("Xvfb")) { Console.WriteLine("desktop: Xvfb is not installed; skipped"); return; }
         var cases = new (string label, string args, string scene)[]
         {
@@ -36,13 +36,13 @@ public static class DesktopFigures
             }
         }
         double blankMs = Median(start["blank window"]), blankKiB = Median(peak["blank window"]);
-        Console.WriteLine($"desktop start-up (1280x720 under Xvfb, median of {runs} runs): blank window {blankMs:0} ms, peak memory {blankKiB / 1024:0} MiB");
+        Console.WriteLine($"desktop start-up of the {what} game (1280x720 under Xvfb, median of {runs} runs): blank window {blankMs:0} ms, peak memory {blankKiB / 1024:0} MiB");
         foreach (var c in cases)
         {
             if (c.label == "blank window") continue;
             double ms = Median(start[c.label]), kib = Median(peak[c.label]);
-            Console.WriteLine($"  first frame of {c.label}: {ms:0} ms = {Targets.AtMost("first frame of " + c.label, ms / blankMs, 1.5)} the blank window's; "
-                + $"peak memory {kib / 1024:0} MiB = {Targets.AtMost("start-up peak memory of " + c.label, kib / blankKiB, 1.25)}");
+            Console.WriteLine($"  first frame of {c.label}: {ms:0} ms = {Targets.AtMost(what + " first frame of " + c.label, ms / blankMs, 1.5)} the blank window's; "
+                + $"peak memory {kib / 1024:0} MiB = {Targets.AtMost(what + " start-up peak memory of " + c.label, kib / blankKiB, 1.25)}");
         }
     }
 
@@ -153,10 +153,10 @@ public static class DesktopFigures
             // A screen of its own: a parallel run (tests, another benchmark) cannot take its display.
             using var screen = StartScreen(out string problem);
             if (screen == null) return problem;
-            var psi = new ProcessStartInfo("dotnet", $"\"{game}\" {args} --store \"{store}\"")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
+            var psi = Launcher(game, $"{args} --store \"{store}\"");
+            psi.RedirectStandardOutput = true;
+            psi.RedirectStandardError = true;
+            psi.UseShellExecute = false;
             psi.Environment["DISPLAY"] = screen.Name;
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
@@ -166,6 +166,12 @@ public static class DesktopFigures
         }
         finally { try { Directory.Delete(folder, true); } catch { } }
     }
+
+    /// <summary>A program to start: a built assembly through dotnet, a published program as it is.</summary>
+    internal static ProcessStartInfo Launcher(string program, string args) =>
+        program.EndsWith(".dll", StringComparison.Ordinal)
+            ? new ProcessStartInfo("dotnet", $"\"{program}\" {args}")
+            : new ProcessStartInfo(program, args);
 
     internal static VirtualScreen StartScreen(out string problem)
     {

@@ -60,10 +60,10 @@ public static class LiveRun
 
     static Process Start(string program, string args, string store, string display, StringBuilder log)
     {
-        var psi = new ProcessStartInfo("dotnet", $"\"{program}\" {args} --store \"{store}\"")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
+        var psi = DesktopFigures.Launcher(program, $"{args} --store \"{store}\"");
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         psi.Environment["DISPLAY"] = display;
         var p = new Process { StartInfo = psi };
         DataReceivedEventHandler keep = (_, e) => { if (e.Data != null) lock (log) log.Append(e.Data).Append('\n'); };

@@ -26,13 +26,34 @@ public static class Program
         }
         if (!args.Contains("--no-window"))
         {
-            if (Wanted("start")) DesktopFigures.Run(5);
+            if (Wanted("start"))
+            {
+                DesktopFigures.Run(5);
+                // What players start: the published build, compiled ahead of time (./publish.sh linux-x64 makes it).
+                string published = Published(args);
+                if (published != null) DesktopFigures.Run(5, published, "published");
+                else Console.WriteLine("desktop start-up of the published game: none found (./publish.sh linux-x64, or --published FOLDER)");
+            }
             if (Wanted("frames")) DesktopFigures.FrameTimes(3);
             if (Wanted("cpu")) DesktopFigures.ProcessorTimes(3);
             if (Wanted("live")) LiveRun.Run();
         }
         Targets.Summary();
         return 0;
+    }
+
+    /// <summary>The published program: --published FOLDER, or the repository's dist/Tavolune-linux-x64.</summary>
+    static string Published(string[] args)
+    {
+        int i = Array.IndexOf(args, "--published");
+        string folder = i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        if (folder == null)
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && folder == null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tavolune.slnx"))) folder = Path.Combine(dir.FullName, "dist", "Tavolune-linux-x64");
+        }
+        string exe = folder == null ? null : Path.Combine(folder, OperatingSystem.IsWindows() ? "Tavolune.exe" : "Tavolune");
+        return exe != null && File.Exists(exe) ? exe : null;
     }
 
     static void Report(string label, Func<(double us, double bytes)> run, double targetUs)
