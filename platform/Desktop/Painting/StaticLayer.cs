@@ -23,6 +23,8 @@ internal sealed class StaticLayer : IDisposable
     DrawCommand[] layer = new DrawCommand[64], last = new DrawCommand[64];
     uint[] layerTextures = new uint[64], lastTextures = new uint[64];
     int layerCount, lastCount, frame, builtAt = -RebuildGap;
+    /// <summary>The fewest leading commands that stayed the same from one frame to the next since the layer was painted.</summary>
+    int settled = int.MaxValue;
     Color layerClear;
     RenderTexture2D target;
     bool hasTarget;
@@ -47,17 +49,21 @@ internal sealed class StaticLayer : IDisposable
         bool sameSize = hasTarget && target.Texture.Width == width && target.Texture.Height == height;
         int valid = sameSize && layerCount > 0 && SameColor(layerClear, list.ClearColor)
             && Common(list, textures, layer, layerTextures, layerCount) == layerCount ? layerCount : 0;
+        settled = Math.Min(settled, stable);
         bool mayRepaint = frame - builtAt >= RebuildGap;
-        if (valid > 0 && !(mayRepaint && stable >= valid + GrowBy)) return valid;
+        // It grows only by what has stayed put all the while: a bar that moves every few frames
+        // does not make the layer swing between taking it in and leaving it out.
+        if (valid > 0 && !(mayRepaint && settled >= valid + GrowBy)) return valid;
         if (stable < MinCommands || !mayRepaint) return 0;
 
         Keep(list, textures, ref layer, ref layerTextures);
-        layerCount = stable;
+        layerCount = valid > 0 ? settled : stable;
+        settled = int.MaxValue;
         layerClear = list.ClearColor;
         builtAt = frame;
         if (!sameSize) MakeTarget(width, height);
         repaint = true;
-        return stable;
+        return layerCount;
     }
 
     /// <summary>Paints into the layer from here on.</summary>
