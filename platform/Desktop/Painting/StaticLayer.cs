@@ -26,6 +26,7 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>The fewest leading commands that stayed the same from one frame to the next since the layer was painted.</summary>
     int settled = int.MaxValue;
     Color layerClear;
+    int layerWidth, layerHeight;
     RenderTexture2D target;
     bool hasTarget;
 
@@ -46,7 +47,7 @@ internal sealed class StaticLayer : IDisposable
         Keep(list, textures, ref last, ref lastTextures);
         lastCount = n;
 
-        bool sameSize = hasTarget && target.Texture.Width == width && target.Texture.Height == height;
+        bool sameSize = layerWidth == width && layerHeight == height;
         int valid = sameSize && layerCount > 0 && SameColor(layerClear, list.ClearColor)
             && Common(list, textures, layer, layerTextures, layerCount) == layerCount ? layerCount : 0;
         settled = Math.Min(settled, stable);
@@ -60,8 +61,8 @@ internal sealed class StaticLayer : IDisposable
         layerCount = valid > 0 ? settled : stable;
         settled = int.MaxValue;
         layerClear = list.ClearColor;
+        (layerWidth, layerHeight) = (width, height);
         builtAt = frame;
-        if (!sameSize) MakeTarget(width, height);
         repaint = true;
         return layerCount;
     }
@@ -69,14 +70,12 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Paints into the layer from here on.</summary>
     public void BeginPainting()
     {
+        if (!hasTarget || target.Texture.Width != layerWidth || target.Texture.Height != layerHeight) MakeTarget(layerWidth, layerHeight);
         Raylib.BeginTextureMode(target);
     }
 
     /// <summary>Back to the window.</summary>
     public void EndPainting() => Raylib.EndTextureMode();
-
-    /// <summary>Forgets the layer (it is painted again when next wanted).</summary>
-    public void Forget() => layerCount = 0;
 
     static int Common(DrawList list, uint[] textures, DrawCommand[] kept, uint[] keptTextures, int keptCount)
     {
@@ -131,5 +130,6 @@ internal sealed class StaticLayer : IDisposable
     {
         Release();
         layerCount = 0;
+        layerWidth = layerHeight = 0;
     }
 }
