@@ -52,8 +52,9 @@ internal sealed class RunStatistics
         Stats.Frames = frame;
         if (frame == Stats.WarmUpFrames)
         {
-            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            // Reading the processor time allocates: before the allocations start counting.
             processorAtWarmUp = ProcessorTime();
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
         if (frame > Stats.WarmUpFrames) Stats.AllocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
     }

@@ -136,6 +136,7 @@ internal sealed class Painter : IDisposable
 
     Prepared[] prepared = new Prepared[256], layerPrepared = new Prepared[64];
     uint[] textures = new uint[256];
+    StaticLayer.Bounds[] bounds = new StaticLayer.Bounds[256];
     readonly HiddenRows hidden = new(), layerHidden = new();
     readonly StaticLayer layer = new();
     bool blendOff;
@@ -156,31 +157,51 @@ internal sealed class Painter : IDisposable
         {
             prepared = new Prepared[Math.Max(n, prepared.Length * 2)];
             textures = new uint[prepared.Length];
+            bounds = new StaticLayer.Bounds[prepared.Length];
         }
         hidden.Clear();
         float ox = viewport.X, oy = viewport.Y;
         for (int i = 0; i < n; i++)
         {
-            Prepare(ref list[i], ref prepared[i], i, ox, oy, viewport, hidden);
-            textures[i] = prepared[i].HasTexture ? prepared[i].Texture.Id : 0;
+            ref var p = ref prepared[i];
+            Prepare(ref list[i], ref p, i, ox, oy, viewport, hidden);
+            textures[i] = p.HasTexture ? p.Texture.Id : 0;
+            bounds[i] = BoundsOf(ref list[i], ref p, ox, oy, viewport);
         }
         if (!SkipHidden) hidden.Clear();
 
-        // The scene's back that stays put comes from the static layer, painted once.
-        int fromLayer = 0;
+        // The scene's parts that stay put come from the static layer, painted once.
+        bool useLayer = false;
         if (StaticLayers && SkipHidden)
         {
-            fromLayer = layer.Plan(list, textures, viewport.Width, viewport.Height, out bool repaint);
-            if (repaint) PaintLayer(list, fromLayer, viewport);
+            useLayer = layer.Plan(list, textures, bounds, viewport.Width, viewport.Height, out bool repaint);
+            if (useLayer && repaint) PaintLayer(list, viewport);
+            if (useLayer) hidden.RemoveLayerMembers(layer);
         }
-        PaintRange(list, prepared, fromLayer, n, ox, oy, viewport, hidden, fromLayer > 0);
+        PaintRange(list, prepared, n, ox, oy, viewport, hidden, useLayer ? PaintPart.OutsideLayer : PaintPart.All);
     }
 
     /// <summary>Off, every command is painted every frame (nothing comes from the static layer).</summary>
     public bool StaticLayers { get; set; } = true;
 
-    /// <summary>Paints the first <paramref name="count"/> commands into the static layer, as they would show alone.</summary>
-    void PaintLayer(DrawList list, int count, PixelRect viewport)
+    enum PaintPart { All, OutsideLayer, LayerOnly }
+
+    /// <summary>Where a command may paint, relative to the viewport: text may spill out of its box, so it is taken to reach its clip or the whole viewport.</summary>
+    static StaticLayer.Bounds BoundsOf(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport)
+    {
+        if (c.Kind == DrawKind.Text)
+        {
+            if (p.Skip) return default;
+            var clip = c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport;
+            return new StaticLayer.Bounds(clip.X - ox, clip.Y - oy, clip.Right - ox, clip.Bottom - oy);
+        }
+        if (p.Skip || !(p.Left < p.Right && p.Top < p.Bottom)) return default;
+        // A pixel of margin each way: bilinear sampling reaches that far past a cropped edge.
+        return new StaticLayer.Bounds(MathF.Floor(p.Left - ox) - 1, MathF.Floor(p.Top - oy) - 1, MathF.Ceiling(p.Right - ox) + 1, MathF.Ceiling(p.Bottom - oy) + 1);
+    }
+
+    /// <summary>Paints the layer's members into it, as they would show alone.</summary>
+    void PaintLayer(DrawList list, PixelRect viewport)
     {
         EndScissor();
         layer.BeginPainting();
@@ -188,35 +209,41 @@ internal sealed class Painter : IDisposable
         WindowWidth = viewport.Width;
         WindowHeight = viewport.Height;
         var local = new PixelRect(0, 0, viewport.Width, viewport.Height);
-        if (layerPrepared.Length < count) layerPrepared = new Prepared[Math.Max(count, layerPrepared.Length * 2)];
+        int n = list.Count;
+        if (layerPrepared.Length < n) layerPrepared = new Prepared[Math.Max(n, layerPrepared.Length * 2)];
         layerHidden.Clear();
-        for (int i = 0; i < count; i++) Prepare(ref list[i], ref layerPrepared[i], i, 0, 0, local, layerHidden);
-        PaintRange(list, layerPrepared, 0, count, 0, 0, local, layerHidden, fromLayer: false);
+        for (int i = 0; i < n; i++)
+        {
+            if (layer.IsMember(i)) Prepare(ref list[i], ref layerPrepared[i], i, 0, 0, local, layerHidden);
+            else layerPrepared[i] = new Prepared { Skip = true };
+        }
+        PaintRange(list, layerPrepared, n, 0, 0, local, layerHidden, PaintPart.LayerOnly);
         layer.EndPainting();
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
     }
 
     /// <summary>
-    /// Paints commands [<paramref name="from"/>, <paramref name="to"/>) over the scene's back: the
-    /// static layer when <paramref name="fromLayer"/>, else its clear colour. What later opaque
-    /// commands hide of them (as <paramref name="rows"/> knows) is left out.
+    /// Paints the commands of <paramref name="part"/> over the scene's back: the static layer's copy
+    /// when painting what is outside it, else the clear colour. What later opaque commands hide of
+    /// them (as <paramref name="rows"/> knows) is left out.
     /// </summary>
-    void PaintRange(DrawList list, Prepared[] steps, int from, int to, float ox, float oy, PixelRect viewport, HiddenRows rows, bool fromLayer)
+    void PaintRange(DrawList list, Prepared[] steps, int n, float ox, float oy, PixelRect viewport, HiddenRows rows, PaintPart part)
     {
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < n; i++)
         {
             ref var p = ref steps[i];
+            if (part == PaintPart.OutsideLayer && layer.IsMember(i)) p.Skip = true;
             if (!p.Skip && list[i].Kind != DrawKind.Text) p.Skip = !rows.Trim(i, p.Left, p.Right, ref p.Top, ref p.Bottom);
         }
 
         // Under everything: the static layer, or the scene's clear colour (usually wholly hidden by its backdrop).
         float top = viewport.Y, bottom = viewport.Bottom;
-        if (rows.Trim(from - 1, viewport.X, viewport.Right, ref top, ref bottom))
+        if (rows.Trim(-1, viewport.X, viewport.Right, ref top, ref bottom))
         {
             SetScissor(viewport);
             SetBlend(solid: true);
-            if (fromLayer)
+            if (part == PaintPart.OutsideLayer)
             {
                 float v0 = 1f - (top - viewport.Y) / viewport.Height, v1 = 1f - (bottom - viewport.Y) / viewport.Height;
                 Quad(layer.Texture, viewport.X, top, viewport.Right, bottom, 0, v0, 1, v1, RlColor.White);
@@ -225,7 +252,7 @@ internal sealed class Painter : IDisposable
         }
 
         SetScissor(viewport);
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < n; i++)
         {
             ref var p = ref steps[i];
             if (p.Skip) continue;
