@@ -11,10 +11,10 @@ namespace Tavolune.Bench;
 /// </summary>
 public static class DesktopFigures
 {
-    public static void Run(int runs)
+    public static void Run(int runs, string program = null, string what = "built")
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
-        if (!File.Exists(game)) { Console.WriteLine("desktop: the game is not built next to the benchmark"); return; }
+        var game = program ?? Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
+        if (!File.Exists(game)) { Console.WriteLine("desktop: there is no game at " + game); return; }
         if (!OnPath("Xvfb")) { Console.WriteLine("desktop: Xvfb is not installed; skipped"); return; }
         var cases = new (string label, string args, string scene)[]
         {
@@ -36,12 +36,13 @@ public static class DesktopFigures
             }
         }
         double blankMs = Median(start["blank window"]), blankKiB = Median(peak["blank window"]);
-        Console.WriteLine($"desktop start-up (1280x720 under Xvfb, median of {runs} runs): blank window {blankMs:0} ms, peak memory {blankKiB / 1024:0} MiB");
+        Console.WriteLine($"desktop start-up of the {what} game (1280x720 under Xvfb, median of {runs} runs): blank window {blankMs:0} ms, peak memory {blankKiB / 1024:0} MiB");
         foreach (var c in cases)
         {
             if (c.label == "blank window") continue;
             double ms = Median(start[c.label]), kib = Median(peak[c.label]);
-            Console.WriteLine($"  first frame of {c.label}: {ms:0} ms = {ms / blankMs:0.00}x the blank window (target <= 3x); peak memory {kib / 1024:0} MiB = {kib / blankKiB:0.00}x");
+            Console.WriteLine($"  first frame of {c.label}: {ms:0} ms = {Targets.AtMost(what + " first frame of " + c.label, ms / blankMs, 1.5)} the blank window's; "
+                + $"peak memory {kib / 1024:0} MiB = {Targets.AtMost(what + " start-up peak memory of " + c.label, kib / blankKiB, 1.25)}");
         }
     }
 
@@ -90,13 +91,58 @@ public static class DesktopFigures
             if (c.label == "blank window") continue;
             double a = Median(med[c.label]), b = Median(p99[c.label]), k = Median(peak[c.label]);
             string painted = fill.TryGetValue(c.label, out var fl) ? $"; painted {Median(fl):0.00} window areas a frame" : "";
-            Console.WriteLine($"  {c.label}: median {a:0.000} ms = {a / bm:0.00}x, 99th percentile {b:0.000} ms = {b / bp:0.00}x (target <= 2.5x); peak memory {k / 1024:0} MiB = {k / bk:0.00}x (target <= 1.5x){painted}");
+            Console.WriteLine($"  {c.label}: median {a:0.000} ms = {Targets.AtMost(c.label + " median frame", a / bm, 1.4)}, 99th percentile {b:0.000} ms = {Targets.AtMost(c.label + " 99th percentile frame", b / bp, 1.6)}; "
+                + $"peak memory {k / 1024:0} MiB = {Targets.AtMost(c.label + " peak memory", k / bk, 1.25)}{painted}");
         }
     }
 
-    static void Add(Dictionary<string, List<double>> d, string k, double v) => (d.TryGetValue(k, out var l) ? l : d[k] = new()).Add(v);
+    /// <summary>
+    /// Processor time of the whole process (the renderer's threads too) per frame at the 60-fps
+    /// cap, over the frames after the warm-up, beside the blank window's.
+    /// </summary>
+    public static void ProcessorTimes(int runs)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Tavolune.dll");
+        var busy = Path.Combine(AppContext.BaseDirectory, "Tavolune.BusyGame.dll");
+        if (!File.Exists(game) || !File.Exists(busy) || !OnPath("Xvfb")) return;
+        const int frames = 1320; // 120 of warm-up, then 1,200 counted
+        var cases = new (string label, string program, string args)[]
+        {
+            ("blank window", game, $"--blank --frames {frames}"),
+            ("Menu", game, $"--frames {frames}"),
+            ("busy kitchen", busy, $"--goto Game --fixed-dt 0.0166667 --frames {frames}"),
+            ("busy tea shop", busy, $"--goto GameNew --fixed-dt 0.0166667 --frames {frames}"),
+        };
+        var perFrame = new Dictionary<string, List<double>>();
+        var total = new Dictionary<string, List<double>>();
+        for (int r = 0; r < runs; r++)
+            foreach (var c in cases)
+            {
+                Match m = null;
+                for (int attempt = 1; attempt <= 3; attempt++)
+                {
+                    string output = Run(c.program, c.args);
+                    m = Regex.Match(output, "Processor time: (\\d+) ms over (\\d+) frames, ([0-9.]+) ms a frame");
+                    if (m.Success) break;
+                    Console.WriteLine("desktop: a run of " + c.label + " reported no processor time (attempt " + attempt + "); its output ended: " + Tail(output));
+                }
+                if (!m.Success) return;
+                Add(total, c.label, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                Add(perFrame, c.label, double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+            }
+        double blank = Median(perFrame["blank window"]);
+        Console.WriteLine($"desktop processor time at the 60-fps cap (1280x720 under Xvfb, 1,200 frames after the warm-up, median of {runs} runs): blank window {blank:0.00} ms a frame ({Median(total["blank window"]) / 1000:0.0} s in all)");
+        foreach (var c in cases)
+        {
+            if (c.label == "blank window") continue;
+            double ms = Median(perFrame[c.label]);
+            Console.WriteLine($"  {c.label}: {ms:0.00} ms a frame ({Median(total[c.label]) / 1000:0.0} s in all) = {Targets.AtMost(c.label + " processor time", ms / blank, 2)}");
+        }
+    }
 
-    static string Run(string game, string args)
+    internal static void Add(Dictionary<string, List<double>> d, string k, double v) => (d.TryGetValue(k, out var l) ? l : d[k] = new()).Add(v);
+
+    internal static string Run(string game, string args)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tavolune-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -107,10 +153,10 @@ public static class DesktopFigures
             // A screen of its own: a parallel run (tests, another benchmark) cannot take its display.
             using var screen = StartScreen(out string problem);
             if (screen == null) return problem;
-            var psi = new ProcessStartInfo("dotnet", $"\"{game}\" {args} --store \"{store}\"")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
+            var psi = Launcher(game, $"{args} --store \"{store}\"");
+            psi.RedirectStandardOutput = true;
+            psi.RedirectStandardError = true;
+            psi.UseShellExecute = false;
             psi.Environment["DISPLAY"] = screen.Name;
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
@@ -121,7 +167,13 @@ public static class DesktopFigures
         finally { try { Directory.Delete(folder, true); } catch { } }
     }
 
-    static VirtualScreen StartScreen(out string problem)
+    /// <summary>A program to start: a built assembly through dotnet, a published program as it is.</summary>
+    internal static ProcessStartInfo Launcher(string program, string args) =>
+        program.EndsWith(".dll", StringComparison.Ordinal)
+            ? new ProcessStartInfo("dotnet", $"\"{program}\" {args}")
+            : new ProcessStartInfo(program, args);
+
+    internal static VirtualScreen StartScreen(out string problem)
     {
         problem = null;
         try { return VirtualScreen.Start(1280, 720); }
@@ -144,15 +196,15 @@ public static class DesktopFigures
         }
     }
 
-    static string Tail(string output)
+    internal static string Tail(string output)
     {
         output = output.Trim();
         return output.Length <= 300 ? output : "..." + output[^300..];
     }
 
-    static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
+    internal static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
 
-    static bool OnPath(string exe)
+    internal static bool OnPath(string exe)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
             if (File.Exists(Path.Combine(dir, exe))) return true;

@@ -13,16 +13,47 @@ public static class Program
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
         int runs = 5;
         Console.WriteLine("Tavolune benchmark (" + frames + " frames a run, median of " + runs + " runs)");
+        // --only logic|start|frames|cpu|live runs one part (the others are long).
+        int only = Array.IndexOf(args, "--only");
+        string part = only >= 0 && only + 1 < args.Length ? args[only + 1] : null;
+        bool Wanted(string name) => part == null || part == name;
         EngineScenario.Register();
-        Report("engine: 200 objects, steps, routines, tweens", () => Measure("BenchEngine", null, frames), 50);
-        Report("tea shop: business day, 3 customers, a cup at every station", () => GameScenarios.TeaShop(frames), 100);
-        Report("restaurant: 3 customers, grill cooking, items held and on plates", () => GameScenarios.Restaurant(frames), 150);
+        if (Wanted("logic"))
+        {
+            Report("engine: 200 objects, steps, routines, tweens", () => Measure("BenchEngine", null, frames), 50);
+            Report("tea shop: business day, 3 customers, a cup at every station", () => GameScenarios.TeaShop(frames), 100);
+            Report("restaurant: 3 customers, grill cooking, items held and on plates", () => GameScenarios.Restaurant(frames), 150);
+        }
         if (!args.Contains("--no-window"))
         {
-            DesktopFigures.Run(5);
-            DesktopFigures.FrameTimes(3);
+            if (Wanted("start"))
+            {
+                DesktopFigures.Run(5);
+                // What players start: the published build, compiled ahead of time (./publish.sh linux-x64 makes it).
+                string published = Published(args);
+                if (published != null) DesktopFigures.Run(5, published, "published");
+                else Console.WriteLine("desktop start-up of the published game: none found (./publish.sh linux-x64, or --published FOLDER)");
+            }
+            if (Wanted("frames")) DesktopFigures.FrameTimes(3);
+            if (Wanted("cpu")) DesktopFigures.ProcessorTimes(3);
+            if (Wanted("live")) LiveRun.Run();
         }
+        Targets.Summary();
         return 0;
+    }
+
+    /// <summary>The published program: --published FOLDER, or the repository's dist/Tavolune-linux-x64.</summary>
+    static string Published(string[] args)
+    {
+        int i = Array.IndexOf(args, "--published");
+        string folder = i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        if (folder == null)
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && folder == null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tavolune.slnx"))) folder = Path.Combine(dir.FullName, "dist", "Tavolune-linux-x64");
+        }
+        string exe = folder == null ? null : Path.Combine(folder, OperatingSystem.IsWindows() ? "Tavolune.exe" : "Tavolune");
+        return exe != null && File.Exists(exe) ? exe : null;
     }
 
     static void Report(string label, Func<(double us, double bytes)> run, double targetUs)
@@ -31,7 +62,7 @@ public static class Program
         run(); // warm up
         for (int i = 0; i < 5; i++) { var (u, b) = run(); us.Add(u); bytes.Add(b); }
         us.Sort(); bytes.Sort();
-        Console.WriteLine($"{label}: {us[2]:0.0} us/frame (target <= {targetUs} us), median frame allocates {bytes[2]:0} bytes (target 0); "
+        Console.WriteLine($"{label}: {Targets.AtMost(label, us[2], targetUs, " us")} a frame, median frame allocates {Targets.AtMost(label + " allocation", bytes[2], 0, " bytes")}; "
             + $"{LastAllocatingFrames} of the last run's frames allocated, {LastTotalBytes} bytes in all (events such as arrivals)");
     }
 

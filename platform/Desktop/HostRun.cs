@@ -119,8 +119,10 @@ internal sealed class HostRun : IDisposable
             float dt = script.FrameStep();
 
             // Input: the keys pressed since the last frame, the window's size and focus, then the pointer and the keys.
+            window.Pacing.FrameStarted(Raylib_cs.Raylib.GetTime());
             keys.Read(InputFeeder.Watched);
             window.BeginFrame();
+            if (window.Pacing.Idle != resting) ReportResting(resting = window.Pacing.Idle, frame);
             if (window.FocusChanged(out bool focused)) World.NotifyFocus(focused);
             input.Feed(dt, window.Viewport);
 
@@ -136,8 +138,27 @@ internal sealed class HostRun : IDisposable
             screenshots.AfterPresent(frame);
             statistics.StopFrameClock(frame, ads.Active);
             AfterFrame(frame);
+            window.Pacing.Rest(Raylib_cs.Raylib.GetTime());
         }
         screenshots.AfterLastFrame();
+    }
+
+    bool resting;
+    int restingSinceFrame;
+    double restingSince;
+
+    void ReportResting(bool now, int frame)
+    {
+        if (now)
+        {
+            restingSinceFrame = frame;
+            restingSince = Raylib_cs.Raylib.GetTime();
+            DesktopLog.Info("Resting at " + FramePacing.IdleFramesPerSecond + " frames a second while nobody can see or play the game");
+            return;
+        }
+        double seconds = Raylib_cs.Raylib.GetTime() - restingSince;
+        DesktopLog.Info("Back to the full frame rate after " + (frame - restingSinceFrame) + " frames in "
+            + seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s of rest");
     }
 
     bool KeepRunning(int framesDone)

@@ -11,8 +11,9 @@ internal static class BlankWindow
     /// <summary>Runs the already open window until it is closed or <see cref="DesktopOptions.Frames"/> is reached.</summary>
     public static void Run(DesktopOptions options)
     {
-        int frame = 0;
+        int frame = 0, warmUp = options.Frames > 0 ? Math.Clamp(options.Frames / 3, 1, 120) : 120;
         var times = new List<double>();
+        var processorAtWarmUp = TimeSpan.Zero;
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         while (!Raylib.WindowShouldClose() && (options.Frames == 0 || frame < options.Frames))
         {
@@ -23,8 +24,10 @@ internal static class BlankWindow
             Raylib.EndDrawing();
             times.Add((Raylib.GetTime() - t0) * 1000.0);
             if (frame == 1) RunStatistics.ReportFirstFrame("blank window");
+            if (frame == warmUp) processorAtWarmUp = RunStatistics.ProcessorTime();
         }
         RunStatistics.ReportFrameTimes(times);
         RunStatistics.ReportPeakMemory();
+        RunStatistics.ReportProcessorTime(processorAtWarmUp, frame - warmUp);
     }
 }

@@ -20,6 +20,7 @@ internal sealed class RunStatistics
     readonly HashSet<string> scenesDrawn = new();
     int framesUnderAdCard;
     long allocatedAtWarmUp;
+    TimeSpan processorAtWarmUp;
     double frameStart;
 
     /// <summary>A run of <paramref name="frames"/> frames (0: until it ends) counts allocations after a third of them, at most 120.</summary>
@@ -49,7 +50,12 @@ internal sealed class RunStatistics
     public void CountFrame(int frame)
     {
         Stats.Frames = frame;
-        if (frame == Stats.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == Stats.WarmUpFrames)
+        {
+            // Reading the processor time allocates: before the allocations start counting.
+            processorAtWarmUp = ProcessorTime();
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (frame > Stats.WarmUpFrames) Stats.AllocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
     }
 
@@ -60,6 +66,7 @@ internal sealed class RunStatistics
         if (framesUnderAdCard > 0) DesktopLog.Info(framesUnderAdCard + " frames under the stand-in ad card were not timed");
         ReportFill(window.Width, window.Height);
         ReportPeakMemory();
+        ReportProcessorTime(processorAtWarmUp, Stats.MeasuredFrames);
         Stats.Elapsed = clock.Elapsed;
         Stats.SpriteRasterisations = spriteRasterisations;
         ReportAllocations();
@@ -91,6 +98,22 @@ internal sealed class RunStatistics
 
     internal static void ReportFirstFrame(string what) =>
         DesktopLog.Info("First frame of " + what + " drawn " + SinceStart().ToString("0", CultureInfo.InvariantCulture) + " ms after the process started");
+
+    /// <summary>Processor time of the whole process (every thread, the renderer's too) so far.</summary>
+    internal static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    /// <summary>The processor time the process used since <paramref name="since"/>, over <paramref name="frames"/> frames.</summary>
+    internal static void ReportProcessorTime(TimeSpan since, int frames)
+    {
+        if (frames <= 0) return;
+        double ms = (ProcessorTime() - since).TotalMilliseconds;
+        DesktopLog.Info("Processor time: " + ms.ToString("0", CultureInfo.InvariantCulture) + " ms over " + frames + " frames, "
+            + (ms / frames).ToString("0.000", CultureInfo.InvariantCulture) + " ms a frame");
+    }
 
     internal static void ReportPeakMemory() => DesktopLog.Info("Peak memory: " + PeakMemoryKiB() + " KiB");
 

@@ -22,6 +22,15 @@ internal sealed class HiddenRows
 
     public void Clear() => count = 0;
 
+    /// <summary>Forgets the rectangles of the commands the static layer stands for: its copy is painted under everything else.</summary>
+    public void RemoveLayerMembers(StaticLayer layer)
+    {
+        int kept = 0;
+        for (int k = 0; k < count; k++)
+            if (!layer.IsMember(covers[k].Index)) covers[kept++] = covers[k];
+        count = kept;
+    }
+
     /// <summary>
     /// Notes that command <paramref name="index"/> paints opaque pixels over the rectangle (window
     /// pixels). Edges that are soft (opaque pixels fading out inside a picture) are given with the

@@ -8,7 +8,7 @@ namespace Tavolune.Engine.Desktop;
 /// colour and are blended as such (no dark fringes where pictures fade out), so every colour
 /// given to Raylib here is premultiplied too.
 /// </summary>
-internal sealed class Painter
+internal sealed class Painter : IDisposable
 {
     /// <summary>Behind scenes that have no picture for the bars.</summary>
     public static readonly Color BarColor = new(0.13f, 0.09f, 0.075f, 1f);
@@ -136,8 +136,11 @@ internal sealed class Painter
         public float QuadX, QuadY;
     }
 
-    Prepared[] prepared = new Prepared[256];
-    readonly HiddenRows hidden = new();
+    Prepared[] prepared = new Prepared[256], layerPrepared = new Prepared[64];
+    uint[] textures = new uint[256];
+    StaticLayer.Bounds[] bounds = new StaticLayer.Bounds[256];
+    readonly HiddenRows hidden = new(), layerHidden = new();
+    readonly StaticLayer layer = new();
     bool blendOff;
 
     /// <summary>Off, everything is painted, hidden or not (to compare pictures with).</summary>
@@ -152,30 +155,108 @@ internal sealed class Painter
     public void PaintScene(DrawList list, PixelRect viewport)
     {
         int n = list.Count;
-        if (prepared.Length < n) prepared = new Prepared[Math.Max(n, prepared.Length * 2)];
+        if (prepared.Length < n)
+        {
+            prepared = new Prepared[Math.Max(n, prepared.Length * 2)];
+            textures = new uint[prepared.Length];
+            bounds = new StaticLayer.Bounds[prepared.Length];
+        }
         hidden.Clear();
         float ox = viewport.X, oy = viewport.Y;
-        for (int i = 0; i < n; i++) Prepare(ref list[i], ref prepared[i], i, ox, oy, viewport);
-        if (!SkipHidden) hidden.Clear();
         for (int i = 0; i < n; i++)
         {
             ref var p = ref prepared[i];
-            if (!p.Skip && list[i].Kind != DrawKind.Text) p.Skip = !hidden.Trim(i, p.Left, p.Right, ref p.Top, ref p.Bottom);
+            Prepare(ref list[i], ref p, i, ox, oy, viewport, hidden);
+            textures[i] = p.HasTexture ? p.Texture.Id : 0;
+            bounds[i] = BoundsOf(ref list[i], ref p, ox, oy, viewport);
+        }
+        if (!SkipHidden) hidden.Clear();
+
+        // The scene's parts that stay put come from the static layer, painted once.
+        bool useLayer = false;
+        if (StaticLayers && SkipHidden)
+        {
+            useLayer = layer.Plan(list, textures, bounds, viewport.Width, viewport.Height, out bool repaint);
+            if (useLayer && repaint) PaintLayer(list, viewport);
+            if (useLayer) hidden.RemoveLayerMembers(layer);
+        }
+        PaintRange(list, prepared, n, ox, oy, viewport, hidden, useLayer ? PaintPart.OutsideLayer : PaintPart.All);
+    }
+
+    /// <summary>Off, every command is painted every frame (nothing comes from the static layer).</summary>
+    public bool StaticLayers { get; set; } = true;
+
+    enum PaintPart { All, OutsideLayer, LayerOnly }
+
+    /// <summary>Where a command may paint, relative to the viewport: text may spill out of its box, so it is taken to reach its clip or the whole viewport.</summary>
+    static StaticLayer.Bounds BoundsOf(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport)
+    {
+        if (c.Kind == DrawKind.Text)
+        {
+            if (p.Skip) return default;
+            var clip = c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport;
+            return new StaticLayer.Bounds(clip.X - ox, clip.Y - oy, clip.Right - ox, clip.Bottom - oy);
+        }
+        if (p.Skip || !(p.Left < p.Right && p.Top < p.Bottom)) return default;
+        // A pixel of margin each way: bilinear sampling reaches that far past a cropped edge.
+        return new StaticLayer.Bounds(MathF.Floor(p.Left - ox) - 1, MathF.Floor(p.Top - oy) - 1, MathF.Ceiling(p.Right - ox) + 1, MathF.Ceiling(p.Bottom - oy) + 1);
+    }
+
+    /// <summary>Paints the layer's members into it, as they would show alone.</summary>
+    void PaintLayer(DrawList list, PixelRect viewport)
+    {
+        EndScissor();
+        layer.BeginPainting();
+        int windowWidth = WindowWidth, windowHeight = WindowHeight;
+        WindowWidth = viewport.Width;
+        WindowHeight = viewport.Height;
+        var local = new PixelRect(0, 0, viewport.Width, viewport.Height);
+        int n = list.Count;
+        if (layerPrepared.Length < n) layerPrepared = new Prepared[Math.Max(n, layerPrepared.Length * 2)];
+        layerHidden.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            if (layer.IsMember(i)) Prepare(ref list[i], ref layerPrepared[i], i, 0, 0, local, layerHidden);
+            else layerPrepared[i] = new Prepared { Skip = true };
+        }
+        PaintRange(list, layerPrepared, n, 0, 0, local, layerHidden, PaintPart.LayerOnly);
+        layer.EndPainting();
+        WindowWidth = windowWidth;
+        WindowHeight = windowHeight;
+    }
+
+    /// <summary>
+    /// Paints the commands of <paramref name="part"/> over the scene's back: the static layer's copy
+    /// when painting what is outside it, else the clear colour. What later opaque commands hide of
+    /// them (as <paramref name="rows"/> knows) is left out.
+    /// </summary>
+    void PaintRange(DrawList list, Prepared[] steps, int n, float ox, float oy, PixelRect viewport, HiddenRows rows, PaintPart part)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            ref var p = ref steps[i];
+            if (part == PaintPart.OutsideLayer && layer.IsMember(i)) p.Skip = true;
+            if (!p.Skip && list[i].Kind != DrawKind.Text) p.Skip = !rows.Trim(i, p.Left, p.Right, ref p.Top, ref p.Bottom);
         }
 
-        // The scene's clear colour, under everything; usually wholly hidden by its backdrop.
-        var back = new Prepared { Left = viewport.X, Right = viewport.Right, Top = viewport.Y, Bottom = viewport.Bottom, Solid = true };
-        back.Skip = !hidden.Trim(-1, back.Left, back.Right, ref back.Top, ref back.Bottom);
-        if (!back.Skip)
+        // Under everything: the static layer, or the scene's clear colour (usually wholly hidden by its backdrop).
+        float top = viewport.Y, bottom = viewport.Bottom;
+        if (rows.Trim(-1, viewport.X, viewport.Right, ref top, ref bottom))
         {
+            SetScissor(viewport);
             SetBlend(solid: true);
-            Fill(back.Left, back.Top, back.Right - back.Left, back.Bottom - back.Top, Premultiplied(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f));
+            if (part == PaintPart.OutsideLayer)
+            {
+                float v0 = 1f - (top - viewport.Y) / viewport.Height, v1 = 1f - (bottom - viewport.Y) / viewport.Height;
+                Quad(layer.Texture, viewport.X, top, viewport.Right, bottom, 0, v0, 1, v1, RlColor.White);
+            }
+            else Fill(viewport.X, top, viewport.Width, bottom - top, Premultiplied(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f));
         }
 
         SetScissor(viewport);
         for (int i = 0; i < n; i++)
         {
-            ref var p = ref prepared[i];
+            ref var p = ref steps[i];
             if (p.Skip) continue;
             ref var c = ref list[i];
             SetScissor(c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport);
@@ -208,7 +289,7 @@ internal sealed class Painter
         PixelRect.Intersect(new PixelRect((int)MathF.Floor(ox + c.ClipX), (int)MathF.Floor(oy + c.ClipY), (int)MathF.Ceiling(c.ClipW), (int)MathF.Ceiling(c.ClipH)), viewport);
 
     /// <summary>Looks up the command's texture and notes the opaque rectangle it paints, if any.</summary>
-    void Prepare(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport)
+    void Prepare(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport, HiddenRows rows)
     {
         p = default;
         if (c.Color.a <= 0.002f || (c.Kind != DrawKind.Text && (c.W == 0 || c.H == 0))) { p.Skip = true; return; }
@@ -232,7 +313,7 @@ internal sealed class Painter
         if (c.Kind == DrawKind.Fill || c.Sprite == null)
         {
             p.Solid = fullAlpha;
-            if (p.Solid) hidden.Add(index, p.Left, p.Top, p.Right, p.Bottom);
+            if (p.Solid) rows.Add(index, p.Left, p.Top, p.Right, p.Bottom);
             return;
         }
 
@@ -251,7 +332,7 @@ internal sealed class Painter
         // The picture's own edges are hard (its quad ends there); a band's edge inside the picture is
         // soft, because bilinear sampling mixes in the next row of texels: keep clear of it.
         float soft = 1f + 2f * MathF.Max(1f, c.H / MathF.Max(1, p.Texture.Height));
-        hidden.Add(index, MathF.Max(left, clipL), MathF.Max(coverTop, clipT), MathF.Min(right, clipR), MathF.Min(coverBottom, clipB),
+        rows.Add(index, MathF.Max(left, clipL), MathF.Max(coverTop, clipT), MathF.Min(right, clipR), MathF.Min(coverBottom, clipB),
             bandTop > 0f ? soft : 0f, bandBottom < 1f ? soft : 0f);
     }
 
@@ -329,4 +410,6 @@ internal sealed class Painter
         Raylib.EndScissorMode();
         scissorOn = false;
     }
+
+    public void Dispose() => layer.Dispose();
 }

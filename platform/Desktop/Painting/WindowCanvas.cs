@@ -17,6 +17,8 @@ internal sealed class WindowCanvas : IDisposable
     readonly TextTextures texts;
     readonly Painter painter;
     readonly AdOverlayPainter adPainter;
+    readonly DrawList scaledList = new();
+    readonly RenderResolution resolution = new();
     string sceneOfLastFrame;
     int releaseAtFrame = -1, releaseSince;
 
@@ -63,26 +65,50 @@ internal sealed class WindowCanvas : IDisposable
 
     void Begin(bool clear)
     {
-        painter.WindowWidth = window.Width;
-        painter.WindowHeight = window.Height;
+        resolution.Fit(window.Width, window.Height, window.Viewport);
+        painter.WindowWidth = resolution.Width;
+        painter.WindowHeight = resolution.Height;
         Raylib.BeginDrawing();
+        // Painting into the static layer would leave the capped frame's texture: a huge window paints every command.
+        painter.StaticLayers = !resolution.Scaled;
+        if (resolution.Scaled)
+        {
+            // A window larger than the largest displays: the frame is painted at the capped size
+            // and stretched over the window, so no picture or label is made larger than that.
+            resolution.BeginTarget();
+            clear = true;
+        }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (clear) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        painter.PaintBars(window.Width, window.Height, window.Viewport, SceneManager.Active?.sideDecoration);
+        painter.PaintBars(resolution.Width, resolution.Height, resolution.Viewport, SceneManager.Active?.sideDecoration);
     }
 
     /// <summary>Paints the scene's draw list into the viewport.</summary>
-    public void PaintScene(DrawList list) => painter.PaintScene(list, window.Viewport);
+    public void PaintScene(DrawList list) =>
+        painter.PaintScene(resolution.Scaled ? resolution.Scale(list, scaledList) : list, resolution.Viewport);
 
-    /// <summary>Paints the stand-in ad card over everything, when one is up.</summary>
-    public void PaintAdCard() => adPainter.Paint(ads, window.Width, window.Height, window.Viewport);
+    /// <summary>Paints the stand-in ad card over everything, when one is up; the frame is then complete.</summary>
+    public void PaintAdCard()
+    {
+        adPainter.Paint(ads, resolution.Width, resolution.Height, resolution.Viewport);
+        if (resolution.Scaled) resolution.EndTarget(window.Width, window.Height);
+    }
 
     /// <summary>Ends the frame and shows it.</summary>
     public void Present()
     {
         Raylib.EndBlendMode();
         Raylib.EndDrawing();
+        if (resolution.Shrunk()) trimAt = Raylib.GetTime() + Math.Max(SpriteTextures.KeepSeconds, TextTextures.KeepSeconds) + 1;
+        if (trimAt > 0 && Raylib.GetTime() >= trimAt)
+        {
+            trimAt = 0;
+            MemoryTrim.Now();
+        }
     }
+
+    /// <summary>When the memory the larger frames used is handed back, once their pictures have gone.</summary>
+    double trimAt;
 
     /// <summary>Off, the scene is painted with everything, hidden parts too (to compare pictures with).</summary>
     public bool SkipHidden
@@ -110,6 +136,8 @@ internal sealed class WindowCanvas : IDisposable
 
     public void Dispose()
     {
+        painter?.Dispose();
+        resolution.Dispose();
         texts?.Dispose();
         sprites?.Dispose();
         art?.Dispose();

@@ -18,6 +18,7 @@ internal sealed class GameWindow : IDisposable
     readonly List<PixelRect> monitors = new(4);
     WindowPlacement placement;
     KeyValueStore store;
+    readonly FramePacing pacing = new();
     bool open;
     bool fullscreen;
     int targetFps = -1;
@@ -110,6 +111,8 @@ internal sealed class GameWindow : IDisposable
         placement.Fullscreen = fullscreen;
         placement.Save(store);
     }
+    /// <summary>How fast the loop runs; it rests while nobody can see or play the game.</summary>
+    public FramePacing Pacing => pacing;
 
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -118,6 +121,8 @@ internal sealed class GameWindow : IDisposable
     public void BeginFrame()
     {
         int want = options.Uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        pacing.Next(want, Raylib.IsWindowHidden(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), Time.timeScale);
+        want = pacing.WindowCap;
         if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
         if (keys.WentDown(KeyboardKey.F11)) SetFullscreen(!fullscreen);
         else if (Screen.fullScreen != fullscreen) SetFullscreen(Screen.fullScreen);
