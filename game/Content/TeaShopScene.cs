@@ -198,7 +198,10 @@ public static class TeaShopScene
             btn.onClick.Bind(shui, "btnUp");
             gm.sp_shui[d] = shui;
 
-            var point = Target("point_shui_" + d, t, new Vector2(DispenserX[d], RowShui + PointLift), new Vector2(170, 215), "shui");
+            // A cup let go of over the dispenser's body goes under its spout, as one let go of there does.
+            float pointY = RowShui + PointLift;
+            float reachUp = ShelfY + DispenserSize.Y * 0.8f - (pointY - 25 + 80);
+            var point = Target("point_shui_" + d, t, new Vector2(DispenserX[d], pointY), new Vector2(170, 215), "shui", reachUp);
             point.AddComponent<PointShui>().point_index = d;
             gm.point_shui[d] = point.transform;
         }
@@ -228,13 +231,14 @@ public static class TeaShopScene
     /// <summary>An invisible drop target: a rectangle with a trigger and a tag. The trigger covers
     /// the lower part of the place a cup takes, so that a cup handed to a customer standing
     /// behind the counter does not also touch the station in front of the customer.</summary>
-    static GameObject Target(string name, Transform parent, Vector2 pos, Vector2 size, string tag)
+    static GameObject Target(string name, Transform parent, Vector2 pos, Vector2 size, string tag, float reachUp = 0)
     {
         var go = Ui.Node(name, parent, pos, size);
         go.tag = tag;
         var col = go.AddComponent<BoxCollider2D>();
-        col.size = new Vector2(size.X, 160);
-        col.offset = new Vector2(0, -25);
+        // The place a cup stands, and as far up over the station's own picture as reachUp says.
+        col.size = new Vector2(size.X, 160 + reachUp);
+        col.offset = new Vector2(0, -25 + reachUp / 2);
         return go;
     }
 

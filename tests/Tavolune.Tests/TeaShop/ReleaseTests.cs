@@ -97,4 +97,17 @@ public class ReleaseTests
         var cup = Assert.Single(day.Cups());
         Assert.Equal(expected, cup.make_shui_index);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ACupLetGoOfOverADispensersBodyGoesUnderItsSpout(int d)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        day.Drag(day.Gm.sp_bei[1], day.Gm.sp_shui[d]);
+        var cup = Assert.Single(day.Cups());
+        Assert.Equal(d, cup.make_shui_index);
+        day.AssertConsistent();
+    }
 }
