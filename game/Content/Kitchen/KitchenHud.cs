@@ -105,7 +105,8 @@ public static class KitchenHud
         var row = Ui.Node(name, parent, pos, new Vector2(width, 200f));
         Ui.Label("Caption", row.transform, new Vector2(0f, 62f), new Vector2(width, 50f), caption, 38f, CardCaption);
         var p = Ui.Image("Plaque", row.transform, new Vector2(0f, -6f), new Vector2(width, 96f), plaque);
-        value = Ui.Value("Value", p.transform, new Vector2(width * 0.1f, 0f), new Vector2(width * 0.7f, 84f), "0", 60f);
+        // Clear of the plaque's icon on the left.
+        value = Ui.Value("Value", p.transform, new Vector2(width * 0.16f, 0f), new Vector2(width * 0.6f, 84f), "0", 60f);
         return row;
     }
 
