@@ -77,6 +77,7 @@ public sealed class DesktopOptions
         "  --blank               a window that only clears itself (to compare start-up and frame times)\n" +
         "  --bake-art FOLDER     draw the SVG files of FOLDER ahead of time into its pictures.bin, then stop\n" +
         "  --uncapped            no frame-rate cap (to measure frame times)\n" +
+        "  --version             print the game's version and quit\n" +
         "  --help                show this text";
 
     public static DesktopOptions Parse(string[] args)
