@@ -193,6 +193,8 @@ public static class KitchenHud
         // Over the customers' part of the screen, where nothing of the kitchen can be pressed;
         // the panel's badge says what it is.
         var box = Ui.Image("Box", panel.transform, new Vector2(0f, 360f), new Vector2(620f, 700f), "kitchen/ui_pause_panel").transform;
+        // Larger than the strip's other panels: its buttons are what a paused player reaches for.
+        box.localScale = new Vector3(1.3f, 1.3f, 1f);
         Ui.Button("ResumeButton", box, new Vector2(0f, 80f), new Vector2(400f, 112f), "tea/ui_button_green", "kitchen.resume", 46f, ui, "Unpause");
         Ui.Button("RestartButton", box, new Vector2(0f, -60f), new Vector2(400f, 112f), "tea/ui_button_orange", "kitchen.restart", 46f, ui, "Restart");
         var menu = Ui.Button("MenuButton", box, new Vector2(0f, -200f), new Vector2(400f, 112f), "tea/ui_button_grey", "kitchen.back_to_menu", 46f, ui, "LoadMenuFromGameScene");
