@@ -18,15 +18,13 @@ public sealed class Text : Graphic, IKeyedLabel
     /// <summary>The legible floor in window pixels at the height of a 720-pixel window.</summary>
     public const float LegiblePixelsAt720 = 18f;
 
-    [SerializeField] string key;
-    [SerializeField] object[] keyArgs;
-    [SerializeField] string keyedText;
+    [SerializeField] LabelKey label;
     bool tracked;
 
     public Text() { raycastTarget = false; color = new Color(0.24f, 0.17f, 0.16f, 1f); }
 
     /// <summary>The string-table key this label shows, or null.</summary>
-    public string Key => key;
+    public string Key => label.key;
 
     /// <summary>Shows the text of <paramref name="textKey"/> now and again at every change of language.</summary>
     public void SetKey(string textKey) => SetKey(textKey, null);
@@ -34,9 +32,7 @@ public sealed class Text : Graphic, IKeyedLabel
     /// <summary>Shows the text of <paramref name="textKey"/> filled in with <paramref name="args"/>, now and at every change of language.</summary>
     public void SetKey(string textKey, params object[] args)
     {
-        key = textKey;
-        keyArgs = args;
-        keyedText = null;
+        label.Set(textKey, args);
         Relabel();
         Track();
     }
@@ -52,13 +48,7 @@ public sealed class Text : Graphic, IKeyedLabel
     void IKeyedLabel.Relabel() => Relabel();
     bool IKeyedLabel.IsGone => IsDestroyed;
 
-    void Relabel()
-    {
-        if (key == null) return;
-        // The game wrote its own text over the keyed one: that text is kept, the key let go.
-        if (keyedText != null && text != keyedText) { key = null; keyArgs = null; keyedText = null; return; }
-        text = keyedText = keyArgs == null ? Strings.Get(key) : Strings.Format(key, keyArgs);
-    }
+    void Relabel() => label.Relabel(ref text);
 
     internal override void CopyBuiltInState(Component source)
     {
@@ -68,7 +58,7 @@ public sealed class Text : Graphic, IKeyedLabel
 
     void Track()
     {
-        if (tracked || key == null) return;
+        if (tracked || label.key == null) return;
         tracked = true;
         Strings.Track(this);
     }
