@@ -18,6 +18,7 @@ internal sealed class Painter : IDisposable
     readonly SpriteTextures sprites;
     readonly TextTextures texts;
     readonly TextFit fit;
+    readonly PaintShaders shaders = new();
     PixelRect scissor;
     bool scissorOn;
 
@@ -30,6 +31,12 @@ internal sealed class Painter : IDisposable
 
     public SpriteTextures Sprites => sprites;
     public TextTextures Texts => texts;
+
+    /// <summary>Once a frame, after the frame began: everything is painted with the game's tinted shader.</summary>
+    public void BeginFrame() => shaders.UseTinted();
+
+    /// <summary>Before the frame ends: back to the window library's own shader.</summary>
+    public static void EndFrame() => Raylib.EndShaderMode();
 
     public static RlColor Premultiplied(float r, float g, float b, float a)
     {
@@ -248,7 +255,9 @@ internal sealed class Painter : IDisposable
             if (part == PaintPart.OutsideLayer)
             {
                 float v0 = 1f - (top - viewport.Y) / viewport.Height, v1 = 1f - (bottom - viewport.Y) / viewport.Height;
+                shaders.UsePlain();
                 Quad(layer.Texture, viewport.X, top, viewport.Right, bottom, 0, v0, 1, v1, RlColor.White);
+                shaders.UseTinted();
             }
             else Fill(viewport.X, top, viewport.Width, bottom - top, Premultiplied(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b, 1f));
         }
@@ -411,5 +420,9 @@ internal sealed class Painter : IDisposable
         scissorOn = false;
     }
 
-    public void Dispose() => layer.Dispose();
+    public void Dispose()
+    {
+        layer.Dispose();
+        shaders.Dispose();
+    }
 }

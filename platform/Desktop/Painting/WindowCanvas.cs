@@ -69,6 +69,7 @@ internal sealed class WindowCanvas : IDisposable
         painter.WindowWidth = resolution.Width;
         painter.WindowHeight = resolution.Height;
         Raylib.BeginDrawing();
+        painter.BeginFrame();
         // Painting into the static layer would leave the capped frame's texture: a huge window paints every command.
         painter.StaticLayers = !resolution.Scaled;
         if (resolution.Scaled)
@@ -98,6 +99,7 @@ internal sealed class WindowCanvas : IDisposable
     public void Present()
     {
         Raylib.EndBlendMode();
+        Painter.EndFrame();
         Raylib.EndDrawing();
         if (resolution.Shrunk()) trimAt = Raylib.GetTime() + Math.Max(SpriteTextures.KeepSeconds, TextTextures.KeepSeconds) + 1;
         if (trimAt > 0 && Raylib.GetTime() >= trimAt)
