@@ -78,6 +78,7 @@ internal sealed class RunStatistics
         double perFrame = Painter.PaintedPixels / Stats.Frames;
         DesktopLog.Info("Painted " + perFrame.ToString("0", CultureInfo.InvariantCulture) + " pixels a frame on average, "
             + (perFrame / Math.Max(1, windowWidth * windowHeight)).ToString("0.00", CultureInfo.InvariantCulture) + " times the window");
+        DesktopLog.Info("The still part of the scene was painted whole " + Painter.LayerPaintings + " times and mended in places " + Painter.LayerPartPaintings + " times");
     }
 
     void ReportAllocations()

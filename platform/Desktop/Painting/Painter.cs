@@ -183,53 +183,95 @@ internal sealed class Painter : IDisposable
         bool useLayer = false;
         if (StaticLayers && SkipHidden)
         {
-            useLayer = layer.Plan(list, textures, bounds, viewport.Width, viewport.Height, out bool repaint);
-            if (useLayer && repaint) PaintLayer(list, viewport);
+            useLayer = layer.Plan(list, textures, bounds, viewport.Width, viewport.Height, out var repaint);
+            if (repaint != StaticLayer.Repaint.None) PaintLayer(list, viewport, repaint);
             if (useLayer) hidden.RemoveLayerMembers(layer);
         }
         PaintRange(list, prepared, n, ox, oy, viewport, hidden, useLayer ? PaintPart.OutsideLayer : PaintPart.All);
     }
+
+    /// <summary>Times the static layer was painted again, whole or in parts (for the run's figures).</summary>
+    public static int LayerPaintings, LayerPartPaintings;
 
     /// <summary>Off, every command is painted every frame (nothing comes from the static layer).</summary>
     public bool StaticLayers { get; set; } = true;
 
     enum PaintPart { All, OutsideLayer, LayerOnly }
 
-    /// <summary>Where a command may paint, relative to the viewport: text may spill out of its box, so it is taken to reach its clip or the whole viewport.</summary>
-    static StaticLayer.Bounds BoundsOf(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport)
+    /// <summary>Where a command may paint, relative to the viewport (a label: where its texture lands, within its clip).</summary>
+    StaticLayer.Bounds BoundsOf(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport)
     {
         if (c.Kind == DrawKind.Text)
         {
-            if (p.Skip) return default;
+            if (p.Skip || !TextExtent(ref c, ox, oy, out float left, out float top, out float right, out float bottom)) return default;
             var clip = c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport;
-            return new StaticLayer.Bounds(clip.X - ox, clip.Y - oy, clip.Right - ox, clip.Bottom - oy);
+            left = MathF.Max(left, clip.X); top = MathF.Max(top, clip.Y);
+            right = MathF.Min(right, clip.Right); bottom = MathF.Min(bottom, clip.Bottom);
+            if (!(left < right && top < bottom)) return default;
+            return new StaticLayer.Bounds(MathF.Floor(left - ox) - 1, MathF.Floor(top - oy) - 1, MathF.Ceiling(right - ox) + 1, MathF.Ceiling(bottom - oy) + 1);
         }
         if (p.Skip || !(p.Left < p.Right && p.Top < p.Bottom)) return default;
         // A pixel of margin each way: bilinear sampling reaches that far past a cropped edge.
         return new StaticLayer.Bounds(MathF.Floor(p.Left - ox) - 1, MathF.Floor(p.Top - oy) - 1, MathF.Ceiling(p.Right - ox) + 1, MathF.Ceiling(p.Bottom - oy) + 1);
     }
 
-    /// <summary>Paints the layer's members into it, as they would show alone.</summary>
-    void PaintLayer(DrawList list, PixelRect viewport)
+    /// <summary>Where a label's texture lands in the window, as <see cref="PaintText"/> paints it.</summary>
+    bool TextExtent(ref DrawCommand c, float ox, float oy, out float left, out float top, out float right, out float bottom)
+    {
+        if (c.Fit)
+        {
+            var f = fit.Fit(c.Text, c.W, c.H, c.FontSize, c.MinFontSize, c.Bold);
+            return texts.Extent(f.Text, ox + c.X, oy + c.Y, c.W, c.H, f.Pixels, c.Alignment, c.Color, c.Bold, c.OutlineColor, out left, out top, out right, out bottom);
+        }
+        return texts.Extent(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor, out left, out top, out right, out bottom);
+    }
+
+    void PaintText(ref DrawCommand c, float ox, float oy)
+    {
+        if (c.Fit)
+        {
+            var f = fit.Fit(c.Text, c.W, c.H, c.FontSize, c.MinFontSize, c.Bold);
+            texts.Draw(f.Text, ox + c.X, oy + c.Y, c.W, c.H, f.Pixels, c.Alignment, c.Color, c.Bold, c.OutlineColor);
+        }
+        else texts.Draw(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor);
+    }
+
+    /// <summary>Paints the layer's members into it as they would show alone: all of it, or only the places that changed.</summary>
+    void PaintLayer(DrawList list, PixelRect viewport, StaticLayer.Repaint repaint)
     {
         EndScissor();
         layer.BeginPainting();
         int windowWidth = WindowWidth, windowHeight = WindowHeight;
         WindowWidth = viewport.Width;
         WindowHeight = viewport.Height;
-        var local = new PixelRect(0, 0, viewport.Width, viewport.Height);
+        if (repaint == StaticLayer.Repaint.Whole)
+        {
+            LayerPaintings++;
+            PaintLayerPart(list, new PixelRect(0, 0, viewport.Width, viewport.Height));
+        }
+        else
+        {
+            LayerPartPaintings++;
+            for (int k = 0; k < layer.PartCount; k++) PaintLayerPart(list, layer.Part(k));
+        }
+        EndScissor();
+        layer.EndPainting();
+        WindowWidth = windowWidth;
+        WindowHeight = windowHeight;
+    }
+
+    /// <summary>The members that meet <paramref name="part"/> (layer pixels), painted within it over the clear colour.</summary>
+    void PaintLayerPart(DrawList list, PixelRect part)
+    {
         int n = list.Count;
         if (layerPrepared.Length < n) layerPrepared = new Prepared[Math.Max(n, layerPrepared.Length * 2)];
         layerHidden.Clear();
         for (int i = 0; i < n; i++)
         {
-            if (layer.IsMember(i)) Prepare(ref list[i], ref layerPrepared[i], i, 0, 0, local, layerHidden);
+            if (layer.IsMember(i)) Prepare(ref list[i], ref layerPrepared[i], i, 0, 0, part, layerHidden);
             else layerPrepared[i] = new Prepared { Skip = true };
         }
-        PaintRange(list, layerPrepared, n, 0, 0, local, layerHidden, PaintPart.LayerOnly);
-        layer.EndPainting();
-        WindowWidth = windowWidth;
-        WindowHeight = windowHeight;
+        PaintRange(list, layerPrepared, n, 0, 0, part, layerHidden, PaintPart.LayerOnly);
     }
 
     /// <summary>
@@ -280,12 +322,7 @@ internal sealed class Painter : IDisposable
                     PaintSprite(ref c, ref p, ox, oy);
                     break;
                 case DrawKind.Text:
-                    if (c.Fit)
-                    {
-                        var f = fit.Fit(c.Text, c.W, c.H, c.FontSize, c.MinFontSize, c.Bold);
-                        texts.Draw(f.Text, ox + c.X, oy + c.Y, c.W, c.H, f.Pixels, c.Alignment, c.Color, c.Bold, c.OutlineColor);
-                    }
-                    else texts.Draw(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor);
+                    PaintText(ref c, ox, oy);
                     break;
             }
         }

@@ -69,32 +69,56 @@ internal sealed class TextTextures : IDisposable
     public void Draw(string text, float boxX, float boxY, float boxWidth, float boxHeight, float fontPixels, TextAnchor alignment,
         Color color, bool bold, Color outline, bool shrinkToFit = false)
     {
-        if (string.IsNullOrEmpty(text) || color.a <= 0.002f) return;
+        if (!Place(text, boxX, boxY, boxWidth, boxHeight, fontPixels, alignment, color, bold, outline, shrinkToFit, out var e, out float x, out float y, out float scale)) return;
+        Painter.Quad(e.Texture, x, y, x + e.Width * scale, y + e.Height * scale, 0, 0, 1, 1, Painter.Premultiplied(1, 1, 1, color.a));
+    }
+
+    /// <summary>
+    /// The rectangle a label drawn so would paint (window pixels), its outline included; false when
+    /// it paints nothing. The label's texture is made if it was not there, as drawing would.
+    /// </summary>
+    public bool Extent(string text, float boxX, float boxY, float boxWidth, float boxHeight, float fontPixels, TextAnchor alignment,
+        Color color, bool bold, Color outline, out float left, out float top, out float right, out float bottom)
+    {
+        left = top = right = bottom = 0;
+        if (!Place(text, boxX, boxY, boxWidth, boxHeight, fontPixels, alignment, color, bold, outline, false, out var e, out float x, out float y, out float scale)) return false;
+        (left, top, right, bottom) = (x, y, x + e.Width * scale, y + e.Height * scale);
+        return true;
+    }
+
+    /// <summary>The label's texture and where its quad starts, at what scale.</summary>
+    bool Place(string text, float boxX, float boxY, float boxWidth, float boxHeight, float fontPixels, TextAnchor alignment,
+        Color color, bool bold, Color outline, bool shrinkToFit, out Entry e, out float x, out float y, out float scale)
+    {
+        e = null;
+        x = y = scale = 0;
+        if (string.IsNullOrEmpty(text) || color.a <= 0.002f) return false;
         float px = TextLayout.SizeBucket(fontPixels);
-        if (px == 0) return;
+        if (px == 0) return false;
         bool hasOutline = outline.a > 0.002f;
         int column = text.IndexOf('\n') >= 0 ? TextLayout.Column(alignment) : 0;
         var key = new Key(text, px, Pack(color.r, color.g, color.b, 1f), hasOutline ? Pack(outline.r, outline.g, outline.b, outline.a) : 0u, bold, column);
-        if (!entries.TryGetValue(key, out var e))
+        if (!entries.TryGetValue(key, out e))
         {
             if (entries.Count >= MaxEntries) Sweep(0.25);
             e = Make(text, px, color, bold, hasOutline, outline, (TextAnchor)(column + 3));
             entries[key] = e;
         }
         e.LastUsed = now;
-        if (!e.HasTexture) return;
+        if (!e.HasTexture) return false;
 
-        float scale = fontPixels / px;
+        scale = fontPixels / px;
         if (shrinkToFit && e.BlockWidth * scale > boxWidth && e.BlockWidth > 0) scale = MathF.Max(0.01f, boxWidth / e.BlockWidth);
         var pos = TextLayout.Place(boxX, boxY, boxWidth, boxHeight, e.BlockWidth * scale, e.BlockHeight * scale, alignment);
-        float x = pos.X - e.Pad * scale, y = pos.Y - e.Pad * scale;
+        x = pos.X - e.Pad * scale;
+        y = pos.Y - e.Pad * scale;
         if (MathF.Abs(scale - 1f) < 0.001f)
         {
             // Drawn at its own size: on whole pixels, so it stays crisp.
             x = MathF.Round(x);
             y = MathF.Round(y);
         }
-        Painter.Quad(e.Texture, x, y, x + e.Width * scale, y + e.Height * scale, 0, 0, 1, 1, Painter.Premultiplied(1, 1, 1, color.a));
+        return true;
     }
 
     static uint Pack(float r, float g, float b, float a) =>

@@ -22,6 +22,10 @@ public class HiddenPartsWindowTests
     [InlineData("GameNew", 840)]
     // The kitchen: a tall field with patterned bars beside it; busy from 5.5 s after its load.
     [InlineData("Game", 480)]
+    // Later, once the clock has ticked and customers have come and gone: the still part of the scene
+    // has been mended in places many times by then.
+    [InlineData("GameNew", 1500)]
+    [InlineData("Game", 1500)]
     [InlineData("LevelSelection", 400)] // the career map: a scrolled, clipped list of missions
     [InlineData("Shop", 400)]           // the shop: clipped rows and their prices
     public void LeavingOutHiddenPartsChangesNoPixel(string scene, int shotAt)
@@ -46,6 +50,7 @@ public class HiddenPartsWindowTests
                     int shot = log.IndexOf("Screenshot saved: ", StringComparison.Ordinal);
                     Assert.True(setUp >= 0, "the busy scene was never set up");
                     Assert.True(shot > setUp, "the screenshot was taken before the busy scene was set up");
+                    if (shotAt >= 1500) Assert.DoesNotMatch("mended in places 0 times", log);
                 }
                 Assert.False(ScreenshotCheck.Measure(run.ScreenshotPath).LooksBlank, "the last frame looks blank");
 
