@@ -13,6 +13,8 @@ internal sealed class HiddenRows
     {
         public int Index;
         public float Left, Top, Right, Bottom;
+        /// <summary>Its command comes from the static layer: it hides what is painted after the layer's copy before it in the list, not the copy.</summary>
+        public bool InLayer;
     }
 
     Cover[] covers = new Cover[32];
@@ -22,13 +24,14 @@ internal sealed class HiddenRows
 
     public void Clear() => count = 0;
 
-    /// <summary>Forgets the rectangles of the commands the static layer stands for: its copy is painted under everything else.</summary>
-    public void RemoveLayerMembers(StaticLayer layer)
+    /// <summary>
+    /// Marks the rectangles of the commands the static layer stands for. Its copy is painted under
+    /// everything else, so they do not hide the copy (<see cref="Trim"/> of index -1); they still
+    /// hide what comes before them in the list, which is painted over the copy only where they do not.
+    /// </summary>
+    public void MarkLayerMembers(StaticLayer layer)
     {
-        int kept = 0;
-        for (int k = 0; k < count; k++)
-            if (!layer.IsMember(covers[k].Index)) covers[kept++] = covers[k];
-        count = kept;
+        for (int k = 0; k < count; k++) covers[k].InLayer = layer.IsMember(covers[k].Index);
     }
 
     /// <summary>
@@ -60,7 +63,7 @@ internal sealed class HiddenRows
             for (int k = 0; k < count; k++)
             {
                 ref var o = ref covers[k];
-                if (o.Index <= index || o.Left > left || o.Right < right) continue;
+                if (o.Index <= index || o.Left > left || o.Right < right || (index < 0 && o.InLayer)) continue;
                 if (o.Top <= top && o.Bottom > top) { top = o.Bottom; changed = true; }
                 else if (o.Bottom >= bottom && o.Top < bottom) { bottom = o.Top; changed = true; }
                 if (top >= bottom) return false;

@@ -145,7 +145,7 @@ internal sealed class Painter : IDisposable
 
     Prepared[] prepared = new Prepared[256], layerPrepared = new Prepared[64];
     uint[] textures = new uint[256];
-    StaticLayer.Bounds[] bounds = new StaticLayer.Bounds[256];
+    StaticLayer.Bounds[] bounds = new StaticLayer.Bounds[256], reach = new StaticLayer.Bounds[256];
     readonly HiddenRows hidden = new(), layerHidden = new();
     readonly StaticLayer layer = new();
     bool blendOff;
@@ -167,6 +167,7 @@ internal sealed class Painter : IDisposable
             prepared = new Prepared[Math.Max(n, prepared.Length * 2)];
             textures = new uint[prepared.Length];
             bounds = new StaticLayer.Bounds[prepared.Length];
+            reach = new StaticLayer.Bounds[prepared.Length];
         }
         hidden.Clear();
         float ox = viewport.X, oy = viewport.Y;
@@ -183,9 +184,10 @@ internal sealed class Painter : IDisposable
         bool useLayer = false;
         if (StaticLayers && SkipHidden)
         {
-            useLayer = layer.Plan(list, textures, bounds, viewport.Width, viewport.Height, out var repaint);
+            for (int i = 0; i < n; i++) reach[i] = ReachOf(ref list[i], ref prepared[i], i, ox, oy, viewport);
+            useLayer = layer.Plan(list, textures, bounds, reach, viewport.Width, viewport.Height, out var repaint);
             if (repaint != StaticLayer.Repaint.None) PaintLayer(list, viewport, repaint);
-            if (useLayer) hidden.RemoveLayerMembers(layer);
+            if (useLayer) hidden.MarkLayerMembers(layer);
         }
         PaintRange(list, prepared, n, ox, oy, viewport, hidden, useLayer ? PaintPart.OutsideLayer : PaintPart.All);
     }
@@ -201,18 +203,37 @@ internal sealed class Painter : IDisposable
     /// <summary>Where a command may paint, relative to the viewport (a label: where its texture lands, within its clip).</summary>
     StaticLayer.Bounds BoundsOf(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport)
     {
+        if (!Painted(ref c, ref p, ox, oy, viewport, out float left, out float top, out float right, out float bottom)) return default;
+        // A pixel of margin each way: bilinear sampling reaches that far past a cropped edge.
+        return new StaticLayer.Bounds(MathF.Floor(left - ox) - 1, MathF.Floor(top - oy) - 1, MathF.Ceiling(right - ox) + 1, MathF.Ceiling(bottom - oy) + 1);
+    }
+
+    /// <summary>
+    /// The pixels a command paints when painted over the static layer's copy, relative to the
+    /// viewport: what the opaque pictures after it leave showing, as the rasteriser fills a quad
+    /// (the pixels whose centres it covers).
+    /// </summary>
+    StaticLayer.Bounds ReachOf(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport)
+    {
+        if (!Painted(ref c, ref p, ox, oy, viewport, out float left, out float top, out float right, out float bottom)) return default;
+        if (c.Kind != DrawKind.Text && !hidden.Trim(index, left, right, ref top, ref bottom)) return default;
+        return new StaticLayer.Bounds(MathF.Ceiling(left - ox - 0.5f), MathF.Ceiling(top - oy - 0.5f), MathF.Ceiling(right - ox - 0.5f), MathF.Ceiling(bottom - oy - 0.5f));
+    }
+
+    /// <summary>The rectangle a prepared command paints, in window pixels; false for none.</summary>
+    bool Painted(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport, out float left, out float top, out float right, out float bottom)
+    {
+        left = top = right = bottom = 0;
+        if (p.Skip) return false;
         if (c.Kind == DrawKind.Text)
         {
-            if (p.Skip || !TextExtent(ref c, ox, oy, out float left, out float top, out float right, out float bottom)) return default;
+            if (!TextExtent(ref c, ox, oy, out left, out top, out right, out bottom)) return false;
             var clip = c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport;
             left = MathF.Max(left, clip.X); top = MathF.Max(top, clip.Y);
             right = MathF.Min(right, clip.Right); bottom = MathF.Min(bottom, clip.Bottom);
-            if (!(left < right && top < bottom)) return default;
-            return new StaticLayer.Bounds(MathF.Floor(left - ox) - 1, MathF.Floor(top - oy) - 1, MathF.Ceiling(right - ox) + 1, MathF.Ceiling(bottom - oy) + 1);
         }
-        if (p.Skip || !(p.Left < p.Right && p.Top < p.Bottom)) return default;
-        // A pixel of margin each way: bilinear sampling reaches that far past a cropped edge.
-        return new StaticLayer.Bounds(MathF.Floor(p.Left - ox) - 1, MathF.Floor(p.Top - oy) - 1, MathF.Ceiling(p.Right - ox) + 1, MathF.Ceiling(p.Bottom - oy) + 1);
+        else (left, top, right, bottom) = (p.Left, p.Top, p.Right, p.Bottom);
+        return left < right && top < bottom;
     }
 
     /// <summary>Where a label's texture lands in the window, as <see cref="PaintText"/> paints it.</summary>

@@ -83,11 +83,13 @@ internal sealed class StaticLayer : IDisposable
     public PixelRect Part(int k) => parts[k];
 
     /// <summary>
-    /// Once a frame, with the frame's commands, the texture each paints with (0 for none) and where
-    /// each may paint: whether the layer stands for its members this frame, and what must be painted
-    /// into it first (<paramref name="repaint"/>; for parts, <see cref="Part"/>).
+    /// Once a frame, with the frame's commands, the texture each paints with (0 for none), where
+    /// each may paint (<paramref name="bounds"/>, generous) and which pixels each paints when painted
+    /// after the layer's copy (<paramref name="reach"/>: what later opaque pictures leave of it):
+    /// whether the layer stands for its members this frame, and what must be painted into it first
+    /// (<paramref name="repaint"/>; for parts, <see cref="Part"/>).
     /// </summary>
-    public bool Plan(DrawList list, uint[] textures, Bounds[] bounds, int width, int height, out Repaint repaint)
+    public bool Plan(DrawList list, uint[] textures, Bounds[] bounds, Bounds[] reach, int width, int height, out Repaint repaint)
     {
         frame++;
         repaint = Repaint.None;
@@ -95,7 +97,7 @@ internal sealed class StaticLayer : IDisposable
         int n = list.Count;
         Grow(n);
         Follow(list, textures);
-        bool use = Decide(list, bounds, width, height, ref repaint);
+        bool use = Decide(list, bounds, reach, width, height, ref repaint);
         if (!painted)
         {
             slotCount = 0;
@@ -105,19 +107,19 @@ internal sealed class StaticLayer : IDisposable
         return use;
     }
 
-    bool Decide(DrawList list, Bounds[] bounds, int width, int height, ref Repaint repaint)
+    bool Decide(DrawList list, Bounds[] bounds, Bounds[] reach, int width, int height, ref Repaint repaint)
     {
         int n = list.Count;
         bool sameTarget = painted && layerWidth == width && layerHeight == height && SameColor(layerClear, list.ClearColor);
         bool mayRebuild = frame - builtAt >= RebuildGap;
         int found;
-        if (sameTarget && StillHolds(bounds, n))
+        if (sameTarget && StillHolds(reach, n))
         {
             if (!mayRebuild) return true;
-            found = Candidates(bounds, n);
+            found = Candidates(reach, n);
             if (found < slotCount + GrowBy) return true;
         }
-        else found = Candidates(bounds, n);
+        else found = Candidates(reach, n);
 
         if (found < MinCommands)
         {
@@ -200,9 +202,10 @@ internal sealed class StaticLayer : IDisposable
         slotOf[b] = a >= 0 ? lastSlot[a] : -1;
     }
 
-    /// <summary>Every slot of the layer is followed by a command this frame, and nothing outside the layer painted before one overlaps it.</summary>
-    bool StillHolds(Bounds[] bounds, int n)
+    /// <summary>Every slot of the layer is followed by a command this frame, and nothing outside the layer painted before one paints over it.</summary>
+    bool StillHolds(Bounds[] reach, int n)
     {
+        var bounds = reach;
         int outsideCount = 0, members = 0;
         for (int i = 0; i < n; i++)
         {
@@ -218,9 +221,10 @@ internal sealed class StaticLayer : IDisposable
         return members == slotCount;
     }
 
-    /// <summary>Marks the commands that may be in the layer now; their count.</summary>
-    int Candidates(Bounds[] bounds, int n)
+    /// <summary>Marks the commands that may be in the layer now (nothing before them outside it paints where they do); their count.</summary>
+    int Candidates(Bounds[] reach, int n)
     {
+        var bounds = reach;
         int outsideCount = 0, found = 0;
         for (int i = 0; i < n; i++)
         {

@@ -39,7 +39,7 @@ public class StaticLayerTests
     static int Settled(StaticLayer layer, int count, int width = 100, int height = 100)
     {
         int f = 0;
-        for (; f <= Settle; f++) { var (l, b) = Frame(count, f); layer.Plan(l, Textures(count), b, width, height, out _); }
+        for (; f <= Settle; f++) { var (l, b) = Frame(count, f); layer.Plan(l, Textures(count), b, b, width, height, out _); }
         return f;
     }
 
@@ -52,7 +52,7 @@ public class StaticLayerTests
         for (int f = 0; f < Settle + 40; f++)
         {
             var (list, bounds) = Frame(8, f);
-            bool used = layer.Plan(list, tex, bounds, 100, 100, out var repaint);
+            bool used = layer.Plan(list, tex, bounds, bounds, 100, 100, out var repaint);
             Assert.Equal(f >= Settle, used);
             if (repaint != StaticLayer.Repaint.None) repaints++;
         }
@@ -72,7 +72,7 @@ public class StaticLayerTests
         for (int f = 0; f < 150; f++)
         {
             var (list, bounds) = Frame(10, f, moving: 3, movesEvery, width);
-            layer.Plan(list, tex, bounds, 200, 100, out var repaint);
+            layer.Plan(list, tex, bounds, bounds, 200, 100, out var repaint);
             if (repaint != StaticLayer.Repaint.None) repaints++;
         }
         Assert.False(layer.IsMember(3));
@@ -90,7 +90,7 @@ public class StaticLayerTests
         var sharper = Textures(6);
         sharper[4] = 9;
         var (list, bounds) = Frame(6, f++);
-        Assert.True(layer.Plan(list, sharper, bounds, 100, 100, out var repaint));
+        Assert.True(layer.Plan(list, sharper, bounds, bounds, 100, 100, out var repaint));
         Assert.Equal(StaticLayer.Repaint.Parts, repaint);
         Assert.Equal(1, layer.PartCount);
         Assert.Equal(new PixelRect(40, 0, 10, 10), layer.Part(0));
@@ -100,12 +100,12 @@ public class StaticLayerTests
         for (int k = 0; k < Settle * 3; k++)
         {
             (list, bounds) = Frame(6, f++);
-            Assert.True(layer.Plan(list, sharper, bounds, 100, 100, out repaint));
+            Assert.True(layer.Plan(list, sharper, bounds, bounds, 100, 100, out repaint));
             Assert.Equal(StaticLayer.Repaint.None, repaint);
         }
         // A wider viewport: the painted layer no longer fits; it is painted whole again.
         (list, bounds) = Frame(6, f);
-        Assert.True(layer.Plan(list, sharper, bounds, 200, 100, out repaint));
+        Assert.True(layer.Plan(list, sharper, bounds, bounds, 200, 100, out repaint));
         Assert.Equal(StaticLayer.Repaint.Whole, repaint);
     }
 
@@ -121,14 +121,14 @@ public class StaticLayerTests
         extra.Kind = DrawKind.Sprite;
         (extra.X, extra.Y, extra.W, extra.H) = (150, 50, 10, 10);
         for (int i = 0; i < row.Count; i++) added.Add() = row[i];
-        Assert.True(layer.Plan(added, Textures(9), BoundsOf(added), 200, 100, out var repaint));
+        Assert.True(layer.Plan(added, Textures(9), BoundsOf(added), BoundsOf(added), 200, 100, out var repaint));
         Assert.Equal(StaticLayer.Repaint.None, repaint);
         Assert.False(layer.IsMember(0));
         Assert.Equal(8, Members(layer, 9));
         // It goes again, and a picture in the middle of the row goes with it: only that one's place is painted.
         var removed = new DrawList();
         for (int i = 0; i < row.Count; i++) if (i != 3) removed.Add() = row[i];
-        Assert.True(layer.Plan(removed, Textures(7), BoundsOf(removed), 200, 100, out repaint));
+        Assert.True(layer.Plan(removed, Textures(7), BoundsOf(removed), BoundsOf(removed), 200, 100, out repaint));
         Assert.Equal(StaticLayer.Repaint.Parts, repaint);
         Assert.Equal(1, layer.PartCount);
         Assert.Equal(new PixelRect(30, 0, 10, 10), layer.Part(0));
@@ -144,19 +144,19 @@ public class StaticLayerTests
         var (list, bounds) = Frame(10, f++);
         for (int i = 2; i < list.Count; i++) list[i].Y += 5;
         bounds = BoundsOf(list);
-        Assert.False(layer.Plan(list, Textures(10), bounds, 100, 10, out var repaint));
+        Assert.False(layer.Plan(list, Textures(10), bounds, bounds, 100, 10, out var repaint));
         Assert.Equal(StaticLayer.Repaint.None, repaint);
         int waited = 1;
         while (true)
         {
-            bool used = layer.Plan(list, Textures(10), bounds, 100, 10, out repaint);
+            bool used = layer.Plan(list, Textures(10), bounds, bounds, 100, 10, out repaint);
             waited++;
             if (used) break;
         }
         Assert.Equal(StaticLayer.Repaint.Whole, repaint);
         Assert.InRange(waited, Settle, Settle + 1);
         // The moved ones come back in once they have settled, painted in where they are now.
-        for (int k = 0; k < Settle * 2; k++) layer.Plan(list, Textures(10), bounds, 100, 10, out _);
+        for (int k = 0; k < Settle * 2; k++) layer.Plan(list, Textures(10), bounds, bounds, 100, 10, out _);
         Assert.Equal(10, Members(layer, 10));
     }
 
@@ -166,12 +166,12 @@ public class StaticLayerTests
         var layer = new StaticLayer();
         const int count = 40;
         int f = 0;
-        for (; f <= Settle; f++) { var (l, b) = Frame(count, f); layer.Plan(l, Textures(count), b, 400, 100, out _); }
+        for (; f <= Settle; f++) { var (l, b) = Frame(count, f); layer.Plan(l, Textures(count), b, b, 400, 100, out _); }
         // Every other picture gets a new texture: twenty places, more than are kept apart.
         var tex = Textures(count);
         for (int i = 0; i < count; i += 2) tex[i] = 9;
         var (list, bounds) = Frame(count, f);
-        Assert.True(layer.Plan(list, tex, bounds, 400, 100, out var repaint));
+        Assert.True(layer.Plan(list, tex, bounds, bounds, 400, 100, out var repaint));
         Assert.Equal(StaticLayer.Repaint.Parts, repaint);
         Assert.InRange(layer.PartCount, 1, StaticLayer.MaxParts);
         for (int i = 0; i < count; i += 2)
