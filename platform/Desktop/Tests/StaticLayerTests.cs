@@ -81,6 +81,25 @@ public class StaticLayerTests
     }
 
     [Fact]
+    public void WhatMovesKeepsOutOnlyWhatItPaintsUnder()
+    {
+        // Sprite 3 moves and is wide enough to reach under sprite 4; painted over the layer, the
+        // opaque pictures after it leave only its left part showing, clear of 4.
+        var layer = new StaticLayer();
+        var tex = Textures(6);
+        for (int f = 0; f < 60; f++)
+        {
+            var (list, bounds) = Frame(6, f, moving: 3, width: 18);
+            var reach = (StaticLayer.Bounds[])bounds.Clone();
+            reach[3].Right = 40;
+            layer.Plan(list, tex, bounds, reach, 100, 100, out _);
+        }
+        Assert.False(layer.IsMember(3));
+        Assert.True(layer.IsMember(4));
+        Assert.Equal(5, Members(layer, 6));
+    }
+
+    [Fact]
     public void AMemberThatChangesLeavesAndOnlyItsPlaceIsPaintedAgain()
     {
         var layer = new StaticLayer();
