@@ -29,7 +29,7 @@ public static class Program
             if (Wanted("start"))
             {
                 DesktopFigures.Run(5);
-                // What players start: the published build, compiled ahead of time (./publish.sh linux-x64 makes it).
+                // What players start: the published build (./publish.sh linux-x64 makes it).
                 string published = Published(args);
                 if (published != null) DesktopFigures.Run(5, published, "published");
                 else Console.WriteLine("desktop start-up of the published game: none found (./publish.sh linux-x64, or --published FOLDER)");
