@@ -120,6 +120,7 @@ internal sealed class SpriteTextures : IDisposable
         {
             if (slot.Sizes.Count == 0)
             {
+                LeaveSceneBehind();
                 entry = MakeNow(slot, level);
                 if (entry == null) return false;
             }
@@ -357,6 +358,22 @@ internal sealed class SpriteTextures : IDisposable
             job.Pixels = IntPtr.Zero;
         }
     }
+
+    /// <summary>
+    /// Before the first texture a newly loaded scene needs is made, the textures it has not drawn
+    /// yet go: those of the scene before, so that the two scenes' pictures are never held at once.
+    /// One the new scene draws later in its first frame after all is simply made again.
+    /// </summary>
+    void LeaveSceneBehind()
+    {
+        string scene = SceneManager.ActiveName;
+        if (string.Equals(scene, sceneOfLastMake, StringComparison.Ordinal)) return;
+        sceneOfLastMake = scene;
+        ReleaseNotDrawnSince(frame);
+    }
+
+    /// <summary>The scene that was showing when the last texture was made at once.</summary>
+    string sceneOfLastMake;
 
     /// <summary>The count of <see cref="BeginFrame"/> calls so far.</summary>
     public int Frame => frame;
