@@ -213,7 +213,7 @@ internal sealed class SpriteTextures : IDisposable
             }
             return Add(slot, level, w, h, pixels);
         }
-        finally { Rasterizer.FreePixels(pixels); }
+        finally { Rasterizer.FreePixels(pixels, w, h); }
     }
 
     Entry Add(Slot slot, int level, int w, int h, IntPtr pixels)
@@ -325,7 +325,7 @@ internal sealed class SpriteTextures : IDisposable
                 catch (Exception e)
                 {
                     job.Problem = e.Message;
-                    Rasterizer.FreePixels(job.Pixels);
+                    Rasterizer.FreePixels(job.Pixels, job.Width, job.Height);
                     job.Pixels = IntPtr.Zero;
                 }
                 finished.Enqueue(job);
@@ -354,7 +354,7 @@ internal sealed class SpriteTextures : IDisposable
         }
         finally
         {
-            Rasterizer.FreePixels(job.Pixels);
+            Rasterizer.FreePixels(job.Pixels, job.Width, job.Height);
             job.Pixels = IntPtr.Zero;
         }
     }
@@ -444,6 +444,6 @@ internal sealed class SpriteTextures : IDisposable
             for (int j = sizes.Count - 1; j >= 0; j--) Release(sizes, j);
         }
         requests.Dispose();
-        while (finished.TryDequeue(out var job)) Rasterizer.FreePixels(job.Pixels);
+        while (finished.TryDequeue(out var job)) Rasterizer.FreePixels(job.Pixels, job.Width, job.Height);
     }
 }
