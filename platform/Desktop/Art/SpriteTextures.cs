@@ -126,7 +126,7 @@ internal sealed class SpriteTextures : IDisposable
             }
             else
             {
-                if (slot.PendingLevel == int.MinValue) Request(slot, level);
+                if (slot.PendingLevel == int.MinValue) Request(slot, RasterSize.Grown(level, b.Width, b.Height));
                 entry = Nearest(slot, level);
             }
         }
