@@ -3,19 +3,31 @@ namespace Tavolune.Engine.Desktop;
 /// <summary>
 /// Sizes of rasterised pictures. A picture is drawn into a texture at a scale (pixels per SVG
 /// unit) rounded up to the next step of a geometric series, so that a sprite shown at slightly
-/// different sizes reuses one texture and a window that grows gets sharper ones.
+/// different sizes reuses one texture and a window that grows gets sharper ones. The steps are
+/// fine, so that a texture is hardly larger than it is shown; a sprite that outgrows its texture
+/// gets one a few steps larger, so that one growing a little at a time is not drawn again at
+/// every step.
 /// </summary>
 internal static class RasterSize
 {
-    /// <summary>Each size is this much larger than the one before (12%).</summary>
-    public const float Step = 1.12f;
-    /// <summary>A texture drawn smaller than this many steps below its size looks grainy; a smaller one is made.</summary>
-    public const int ReuseSteps = 6;
+    /// <summary>Each size is this much larger than the one before (3%).</summary>
+    public const float Step = 1.03f;
+    /// <summary>
+    /// A texture drawn smaller than this many steps below its size (about half) looks grainy; a
+    /// smaller one is made.
+    /// </summary>
+    public const int ReuseSteps = 23;
+    /// <summary>Steps of room a texture made for a sprite that outgrew its texture gets (about 12%).</summary>
+    public const int GrowSteps = 4;
     public const int MaxSide = 4096;
     const int MinSide = 4;
     static readonly float LogStep = MathF.Log(Step);
 
     public static float ScaleOf(int level) => MathF.Pow(Step, level);
+
+    /// <summary>The level to make for a sprite that has outgrown its textures at <paramref name="level"/>: a few steps of room, within texture limits.</summary>
+    public static int Grown(int level, float pictureWidth, float pictureHeight) =>
+        Math.Max(level, Math.Min(level + GrowSteps, LevelFor(float.PositiveInfinity, pictureWidth, pictureHeight)));
 
     /// <summary>The smallest level whose scale is at least <paramref name="scale"/>, kept within texture limits.</summary>
     public static int LevelFor(float scale, float pictureWidth, float pictureHeight)

@@ -43,16 +43,46 @@ internal static unsafe class Rasterizer
     }
 
     /// <summary>
-    /// Pixels outside the managed heap, for rasterising: given back to the system as soon as they
-    /// are uploaded, so a large picture's pixels do not stay behind next to its texture.
+    /// Pixels outside the managed heap, for rasterising, given back to the system as soon as they
+    /// are uploaded. A large buffer is mapped from the system on its own where it can be: freed, its
+    /// pages go back at once, instead of staying behind as a hole in the C heap (or in the
+    /// rasteriser thread's own heap) that only later allocations of that size could fill.
     /// </summary>
-    public static IntPtr AllocPixels(int width, int height) =>
-        (IntPtr)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)width * (nuint)height * 4);
-
-    public static void FreePixels(IntPtr pixels)
+    public static IntPtr AllocPixels(int width, int height)
     {
-        if (pixels != IntPtr.Zero) System.Runtime.InteropServices.NativeMemory.Free((void*)pixels);
+        nuint bytes = (nuint)width * (nuint)height * 4;
+        if (bytes >= MappedFrom && OperatingSystem.IsLinux() && !noMapping)
+        {
+            try
+            {
+                IntPtr p = mmap(IntPtr.Zero, bytes, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
+                if (p != MapFailed) return p;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { noMapping = true; }
+        }
+        return (IntPtr)System.Runtime.InteropServices.NativeMemory.Alloc(bytes);
     }
+
+    /// <summary>Gives back pixels from <see cref="AllocPixels"/> of the same size (nothing for none).</summary>
+    public static void FreePixels(IntPtr pixels, int width, int height)
+    {
+        if (pixels == IntPtr.Zero) return;
+        nuint bytes = (nuint)width * (nuint)height * 4;
+        if (bytes >= MappedFrom && OperatingSystem.IsLinux() && !noMapping && munmap(pixels, bytes) == 0) return;
+        System.Runtime.InteropServices.NativeMemory.Free((void*)pixels);
+    }
+
+    /// <summary>Buffers of at least this many bytes are mapped on their own.</summary>
+    internal const int MappedFrom = 64 * 1024;
+    const int ProtRead = 1, ProtWrite = 2, MapPrivate = 2, MapAnonymous = 0x20;
+    static readonly IntPtr MapFailed = new(-1);
+    static bool noMapping;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern IntPtr mmap(IntPtr address, nuint length, int protection, int flags, int fd, nint offset);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int munmap(IntPtr address, nuint length);
 
     public static ReadOnlySpan<byte> View(IntPtr pixels, int width, int height) => new((void*)pixels, width * height * 4);
 }

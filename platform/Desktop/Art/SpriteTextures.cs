@@ -120,12 +120,13 @@ internal sealed class SpriteTextures : IDisposable
         {
             if (slot.Sizes.Count == 0)
             {
+                LeaveSceneBehind();
                 entry = MakeNow(slot, level);
                 if (entry == null) return false;
             }
             else
             {
-                if (slot.PendingLevel == int.MinValue) Request(slot, level);
+                if (slot.PendingLevel == int.MinValue) Request(slot, RasterSize.Grown(level, b.Width, b.Height));
                 entry = Nearest(slot, level);
             }
         }
@@ -212,7 +213,7 @@ internal sealed class SpriteTextures : IDisposable
             }
             return Add(slot, level, w, h, pixels);
         }
-        finally { Rasterizer.FreePixels(pixels); }
+        finally { Rasterizer.FreePixels(pixels, w, h); }
     }
 
     Entry Add(Slot slot, int level, int w, int h, IntPtr pixels)
@@ -324,7 +325,7 @@ internal sealed class SpriteTextures : IDisposable
                 catch (Exception e)
                 {
                     job.Problem = e.Message;
-                    Rasterizer.FreePixels(job.Pixels);
+                    Rasterizer.FreePixels(job.Pixels, job.Width, job.Height);
                     job.Pixels = IntPtr.Zero;
                 }
                 finished.Enqueue(job);
@@ -353,10 +354,26 @@ internal sealed class SpriteTextures : IDisposable
         }
         finally
         {
-            Rasterizer.FreePixels(job.Pixels);
+            Rasterizer.FreePixels(job.Pixels, job.Width, job.Height);
             job.Pixels = IntPtr.Zero;
         }
     }
+
+    /// <summary>
+    /// Before the first texture a newly loaded scene needs is made, the textures it has not drawn
+    /// yet go: those of the scene before, so that the two scenes' pictures are never held at once.
+    /// One the new scene draws later in its first frame after all is simply made again.
+    /// </summary>
+    void LeaveSceneBehind()
+    {
+        string scene = SceneManager.ActiveName;
+        if (string.Equals(scene, sceneOfLastMake, StringComparison.Ordinal)) return;
+        sceneOfLastMake = scene;
+        ReleaseNotDrawnSince(frame);
+    }
+
+    /// <summary>The scene that was showing when the last texture was made at once.</summary>
+    string sceneOfLastMake;
 
     /// <summary>The count of <see cref="BeginFrame"/> calls so far.</summary>
     public int Frame => frame;
@@ -427,6 +444,6 @@ internal sealed class SpriteTextures : IDisposable
             for (int j = sizes.Count - 1; j >= 0; j--) Release(sizes, j);
         }
         requests.Dispose();
-        while (finished.TryDequeue(out var job)) Rasterizer.FreePixels(job.Pixels);
+        while (finished.TryDequeue(out var job)) Rasterizer.FreePixels(job.Pixels, job.Width, job.Height);
     }
 }

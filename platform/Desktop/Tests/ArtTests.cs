@@ -54,6 +54,38 @@ public sealed class ArtTests : IDisposable
     }
 
     [Theory]
+    // Buffers for textures: below the size that is mapped on its own, exactly it, and a backdrop's.
+    [InlineData(2, 1)]
+    [InlineData(127, 128)]
+    [InlineData(128, 128)]
+    [InlineData(1367, 769)]
+    public void PixelBuffersOfEverySizeHoldAPictureAndAreGivenBack(int w, int h)
+    {
+        var art = new ArtPicture("tea/half", Write("tea/half", HalfAndHalf));
+        Assert.True(art.EnsureLoaded(), art.Problem);
+        // Twice: a buffer given back leaves nothing behind that the next one of its size trips over.
+        for (int round = 0; round < 2; round++)
+        {
+            var pixels = Rasterizer.AllocPixels(w, h);
+            Assert.NotEqual(IntPtr.Zero, pixels);
+            try
+            {
+                Rasterizer.DrawPicture(art.Picture, art.Bounds, w, h, pixels);
+                var view = Rasterizer.View(pixels, w, h);
+                Assert.Equal(w * h * 4, view.Length);
+                int last = view.Length - 4; // the bottom-right pixel: blue at half opacity, premultiplied
+                Assert.Equal((0, 0), (view[last], view[last + 1]));
+                Assert.InRange(view[last + 3], 126, 129);
+                Assert.Equal(view[last + 3], view[last + 2]);
+                Assert.Equal((255, 0, 0, 255), (view[0], view[1], view[2], view[3]));
+            }
+            finally { Rasterizer.FreePixels(pixels, w, h); }
+        }
+        Rasterizer.FreePixels(IntPtr.Zero, w, h); // none: nothing to give back
+        art.Dispose();
+    }
+
+    [Theory]
     [InlineData(null, "there is no file")]
     [InlineData("this is not svg at all", "tea/bad")]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg'><rect width='5' height='5'/>", "tea/bad")]

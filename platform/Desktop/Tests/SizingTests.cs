@@ -41,6 +41,24 @@ public class RasterSizeTests
     }
 
     [Theory]
+    [MemberData(nameof(Pictures))]
+    public void ASpriteThatOutgrowsItsTextureGetsRoomWithinTheLimits(float pw, float ph)
+    {
+        int smallest = RasterSize.LevelFor(0, pw, ph), largest = RasterSize.LevelFor(float.PositiveInfinity, pw, ph);
+        foreach (int level in new[] { smallest, smallest + 7, largest - RasterSize.GrowSteps, largest - 1, largest })
+        {
+            int grown = RasterSize.Grown(level, pw, ph);
+            // Room to grow into while that is within the limits, never less than the need.
+            Assert.Equal(Math.Min(level + RasterSize.GrowSteps, largest), grown);
+            RasterSize.PixelSize(pw, ph, grown, out int w, out int h);
+            Assert.InRange(w, 1, RasterSize.MaxSide);
+            Assert.InRange(h, 1, RasterSize.MaxSide);
+            // Still a texture the need may use, not one so large that a smaller one would be made for it.
+            Assert.InRange(grown - level, 0, RasterSize.ReuseSteps);
+        }
+    }
+
+    [Theory]
     // picture, destination, source span -> pixels per SVG unit
     [InlineData(700, 60, 700, 60, 1, 1, 1)]        // drawn at its own size
     [InlineData(700, 60, 350, 60, 0.5f, 1, 1)]     // a bar filled to half keeps the full bar's need
