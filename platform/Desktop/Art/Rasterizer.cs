@@ -56,7 +56,9 @@ internal static unsafe class Rasterizer
             try
             {
                 IntPtr p = mmap(IntPtr.Zero, bytes, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
-                if (p != MapFailed) return p;
+                // Not the C heap instead: a buffer of this size is given back with munmap, which must never meet heap memory.
+                if (p == MapFailed) throw new OutOfMemoryException("No memory could be mapped for a picture of " + width + "x" + height + " pixels.");
+                return p;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { noMapping = true; }
         }

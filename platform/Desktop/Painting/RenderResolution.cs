@@ -67,7 +67,7 @@ internal sealed class RenderResolution : IDisposable
         if (hasTarget && (target.Texture.Width != Width || target.Texture.Height != Height)) ReleaseTarget();
         if (!hasTarget)
         {
-            target = Raylib.LoadRenderTexture(Width, Height);
+            target = ColourTarget.Load(Width, Height);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             hasTarget = true;
         }
@@ -111,7 +111,7 @@ internal sealed class RenderResolution : IDisposable
     void ReleaseTarget()
     {
         if (!hasTarget) return;
-        Raylib.UnloadRenderTexture(target);
+        ColourTarget.Unload(target);
         hasTarget = false;
     }
 

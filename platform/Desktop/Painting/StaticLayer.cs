@@ -378,7 +378,7 @@ internal sealed class StaticLayer : IDisposable
     void MakeTarget(int width, int height)
     {
         Release();
-        target = Raylib.LoadRenderTexture(width, height);
+        target = ColourTarget.Load(width, height);
         // Copied pixel for pixel: the nearest texel is the exact one.
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         hasTarget = true;
@@ -387,7 +387,7 @@ internal sealed class StaticLayer : IDisposable
     void Release()
     {
         if (!hasTarget) return;
-        Raylib.UnloadRenderTexture(target);
+        ColourTarget.Unload(target);
         hasTarget = false;
     }
 
