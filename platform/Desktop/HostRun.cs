@@ -21,6 +21,7 @@ internal sealed class HostRun : IDisposable
     Screenshots screenshots;
     IAudioBackend audio;
     SaveLock saveLock;
+    StartCodeProfile startCode;
 
     public HostRun(DesktopOptions options)
     {
@@ -47,6 +48,8 @@ internal sealed class HostRun : IDisposable
             string storePath = options.StorePath ?? StorePaths.DefaultFile();
             if (!options.Blank && !TakeSave(storePath)) return 3;
 
+            // The blank window is the yardstick of a start without the game's code: it keeps no profile.
+            if (!options.Blank) startCode = StartCodeProfile.Begin(StartCodeProfile.DefaultFolder(), LandingScene(options));
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
             signals = QuitSignals.Listen();
@@ -90,6 +93,10 @@ internal sealed class HostRun : IDisposable
                 return true;
         }
     }
+
+    /// <summary>Where a start ends up: the scene it is sent to from the menu, else the menu after the start scene, else the one asked for.</summary>
+    internal static string LandingScene(DesktopOptions options) =>
+        options.GotoScene ?? (options.Scene == "Init" ? "Menu" : options.Scene);
 
     void StartGame()
     {
@@ -175,7 +182,9 @@ internal sealed class HostRun : IDisposable
     void AfterFrame(int frame)
     {
         string scene = SceneManager.ActiveName;
-        script.AfterFrame(frame, scene, statistics.FirstFrameOf(scene), window);
+        bool first = statistics.FirstFrameOf(scene);
+        if (first) startCode?.FirstFrameOf(scene);
+        script.AfterFrame(frame, scene, first, window);
         canvas.ReleaseSceneLeftBehind();
         statistics.CountFrame(frame);
     }
@@ -189,6 +198,7 @@ internal sealed class HostRun : IDisposable
         (audio as IDisposable)?.Dispose();
         canvas?.Dispose();
         window.Dispose();
+        startCode?.Dispose();
         saveLock?.Dispose();
         DesktopLog.Stop();
     }
