@@ -22,6 +22,7 @@ internal sealed class HostRun : IDisposable
     IAudioBackend audio;
     SaveLock saveLock;
     StartCodeProfile startCode;
+    Task<CanvasMaterials> materials;
 
     public HostRun(DesktopOptions options)
     {
@@ -49,9 +50,16 @@ internal sealed class HostRun : IDisposable
             if (!options.Blank && !TakeSave(storePath)) return 3;
 
             // The blank window is the yardstick of a start without the game's code: it keeps no profile.
-            if (!options.Blank) startCode = StartCodeProfile.Begin(StartCodeProfile.DefaultFolder(), LandingScene(options));
+            if (!options.Blank)
+            {
+                startCode = StartCodeProfile.Begin(StartCodeProfile.DefaultFolder(), LandingScene(options));
+                // The pictures and fonts are read while the window opens.
+                materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"));
+            }
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
+            // The sound device opens meanwhile: the first frame does not need it.
+            audio = new DeferredAudio(RaylibAudio.Start);
             signals = QuitSignals.Listen();
 
             // The save is opened only now that the game is really starting: a file that is no save is
@@ -101,13 +109,12 @@ internal sealed class HostRun : IDisposable
     void StartGame()
     {
         ads = new AdHost(options.AdsObjectName);
-        canvas = new WindowCanvas(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), window, ads);
+        using (var ready = materials.GetAwaiter().GetResult()) canvas = new WindowCanvas(ready, window, ads);
         paintScene = canvas.PaintScene;
         input = new InputFeeder(ads, keys);
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
 
         // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
-        audio = RaylibAudio.Start();
         AudioListener.Backend = audio;
         HostBridge.Activity = ads;
 
@@ -197,6 +204,12 @@ internal sealed class HostRun : IDisposable
         if (AudioListener.Backend == audio) AudioListener.Backend = new SilentAudio();
         (audio as IDisposable)?.Dispose();
         canvas?.Dispose();
+        // Materials a run that ended before its canvas (no window) did not take.
+        if (materials != null && canvas == null)
+        {
+            try { materials.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { /* what failed to be made needs no closing */ }
+        }
         window.Dispose();
         startCode?.Dispose();
         saveLock?.Dispose();
