@@ -23,10 +23,12 @@ internal sealed class HostRun : IDisposable
     SaveLock saveLock;
     StartCodeProfile startCode;
     Task<CanvasMaterials> materials;
+    readonly string landing;
 
     public HostRun(DesktopOptions options)
     {
         this.options = options;
+        landing = LandingScene(options);
         statistics = new RunStatistics(options.Frames);
         script = new ScriptedRun(options);
         window = new GameWindow(options, keys);
@@ -52,7 +54,7 @@ internal sealed class HostRun : IDisposable
             // The blank window is the yardstick of a start without the game's code: it keeps no profile.
             if (!options.Blank)
             {
-                startCode = StartCodeProfile.Begin(StartCodeProfile.DefaultFolder(), LandingScene(options));
+                startCode = StartCodeProfile.Begin(StartCodeProfile.DefaultFolder(), landing);
                 // The pictures and fonts are read while the window opens.
                 materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"));
             }
@@ -102,6 +104,9 @@ internal sealed class HostRun : IDisposable
         }
     }
 
+    /// <summary>Frames a start may take to its landing scene without the frame-rate cap (one that never gets there, such as a first start waiting for the player's consent, is capped after them).</summary>
+    const int MaxStartFrames = 30;
+
     /// <summary>Where a start ends up: the scene it is sent to from the menu, else the menu after the start scene, else the one asked for.</summary>
     internal static string LandingScene(DesktopOptions options) =>
         options.GotoScene ?? (options.Scene == "Init" ? "Menu" : options.Scene);
@@ -118,6 +123,8 @@ internal sealed class HostRun : IDisposable
         AudioListener.Backend = audio;
         HostBridge.Activity = ads;
 
+        // The frames on the way to the first screen are shown as soon as they are painted.
+        window.Starting = true;
         window.Layout(); // the scenes are built for the window's size
         World.Boot(options.Scene);
         window.TellTheGame();
@@ -191,6 +198,7 @@ internal sealed class HostRun : IDisposable
         string scene = SceneManager.ActiveName;
         bool first = statistics.FirstFrameOf(scene);
         if (first) startCode?.FirstFrameOf(scene);
+        if (window.Starting && ((first && scene == landing) || frame >= MaxStartFrames)) window.Starting = false;
         script.AfterFrame(frame, scene, first, window);
         canvas.ReleaseSceneLeftBehind();
         statistics.CountFrame(frame);
