@@ -17,37 +17,45 @@ internal sealed class StartCodeProfile : IDisposable
     /// <summary>Left-over recordings of runs that crashed are removed after this long.</summary>
     static readonly TimeSpan LeftOverAge = TimeSpan.FromHours(1);
 
-    readonly string sharedPath, ownPath;
-    bool recording;
+    readonly string folder, sharedPath, ownPath;
+    Task<bool> beginning;
+    Task finishing;
 
     StartCodeProfile(string folder, string landing)
     {
+        this.folder = folder;
+        Landing = landing;
         sharedPath = Path.Combine(folder, "start-" + SafeName(landing) + Extension);
         ownPath = sharedPath + "." + Environment.ProcessId + ".part";
     }
 
     /// <summary>The scene the start lands on: the one it is sent to, else the menu after the start scene.</summary>
-    public string Landing { get; private set; }
+    public string Landing { get; }
 
-    /// <summary>Starts playing back and recording in <paramref name="folder"/> (made when missing); null when that cannot be done.</summary>
+    /// <summary>Starts playing back and recording in <paramref name="folder"/> (made when missing), on a thread of its
+    /// own so that the window is not kept waiting; null when there is no folder or no spare core.</summary>
     public static StartCodeProfile Begin(string folder, string landing)
     {
         if (folder == null || Environment.ProcessorCount < 2) return null;
+        var profile = new StartCodeProfile(folder, landing);
+        profile.beginning = Task.Run(profile.BeginNow);
+        return profile;
+    }
+
+    bool BeginNow()
+    {
         try
         {
             Directory.CreateDirectory(folder);
-            var profile = new StartCodeProfile(folder, landing) { Landing = landing };
-            RemoveLeftOvers(folder);
-            if (File.Exists(profile.sharedPath)) File.Copy(profile.sharedPath, profile.ownPath, overwrite: true);
+            if (File.Exists(sharedPath)) File.Copy(sharedPath, ownPath, overwrite: true);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(Path.GetFileName(profile.ownPath));
-            profile.recording = true;
-            return profile;
+            ProfileOptimization.StartProfile(Path.GetFileName(ownPath));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             DesktopLog.Info("No start-up profile (" + e.Message + ").");
-            return null;
+            return false;
         }
     }
 
@@ -74,18 +82,24 @@ internal sealed class StartCodeProfile : IDisposable
     /// <summary>Once a scene has drawn its first frame: the recording ends with the landing scene's.</summary>
     public void FirstFrameOf(string scene)
     {
-        if (recording && scene == Landing) Finish();
+        if (scene == Landing) Finish();
     }
 
-    /// <summary>Ends the recording (the runtime writes it) and puts it in place of the last one.</summary>
+    /// <summary>Ends the recording and puts it in place of the last one, on a thread of its own (the runtime writes it there).</summary>
     public void Finish()
     {
-        if (!recording) return;
-        recording = false;
+        if (finishing != null) return;
+        finishing = beginning.ContinueWith(began => { if (began.Result) FinishNow(); },
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    void FinishNow()
+    {
         try
         {
             ProfileOptimization.StartProfile(null);
             if (File.Exists(ownPath)) File.Move(ownPath, sharedPath, overwrite: true);
+            RemoveLeftOvers(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,8 +108,14 @@ internal sealed class StartCodeProfile : IDisposable
         }
     }
 
-    public void Dispose() => Finish();
+    /// <summary>Ends the recording, if that was not done yet, and waits until it is kept.</summary>
+    public void Dispose()
+    {
+        Finish();
+        finishing.Wait();
+    }
 
+    /// <summary>Recordings of runs that crashed before they could put theirs in place.</summary>
     static void RemoveLeftOvers(string folder)
     {
         var now = DateTime.UtcNow;
