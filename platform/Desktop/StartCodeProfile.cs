@@ -33,10 +33,11 @@ internal sealed class StartCodeProfile : IDisposable
     public string Landing { get; }
 
     /// <summary>Starts playing back and recording in <paramref name="folder"/> (made when missing), on a thread of its
-    /// own so that the window is not kept waiting; null when there is no folder or no spare core.</summary>
+    /// own so that the window is not kept waiting; null when there is no folder, no spare core, or the program is a single file.</summary>
     public static StartCodeProfile Begin(string folder, string landing)
     {
-        if (folder == null || Environment.ProcessorCount < 2) return null;
+        // A single-file program's assemblies are read from the bundle, whose methods the runtime does not record.
+        if (folder == null || Environment.ProcessorCount < 2 || string.IsNullOrEmpty(typeof(StartCodeProfile).Assembly.Location)) return null;
         var profile = new StartCodeProfile(folder, landing);
         profile.beginning = Task.Run(profile.BeginNow);
         return profile;
