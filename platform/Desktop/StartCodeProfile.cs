@@ -53,8 +53,9 @@ internal sealed class StartCodeProfile : IDisposable
             ProfileOptimization.StartProfile(Path.GetFileName(ownPath));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
+            // Only the head start is lost: the game runs the same without.
             DesktopLog.Info("No start-up profile (" + e.Message + ").");
             return false;
         }
@@ -90,7 +91,7 @@ internal sealed class StartCodeProfile : IDisposable
     public void Finish()
     {
         if (finishing != null) return;
-        finishing = beginning.ContinueWith(began => { if (began.Result) FinishNow(); },
+        finishing = beginning.ContinueWith(began => { if (began.Status == TaskStatus.RanToCompletion && began.Result) FinishNow(); },
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -102,7 +103,7 @@ internal sealed class StartCodeProfile : IDisposable
             if (File.Exists(ownPath)) File.Move(ownPath, sharedPath, overwrite: true);
             RemoveLeftOvers(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             DesktopLog.Info("The start-up profile was not kept (" + e.Message + ").");
             TryDelete(ownPath);

@@ -54,4 +54,17 @@ public sealed class StartCodeProfileTests : IDisposable
         Assert.True(File.Exists(fresh));
         Assert.Empty(Directory.GetFiles(folder, "*." + Environment.ProcessId + ".part"));
     }
+
+    [Fact]
+    public void AFolderThatCannotBeUsedCostsOnlyTheHeadStart()
+    {
+        Directory.CreateDirectory(folder);
+        string notAFolder = Path.Combine(folder, "cache");
+        File.WriteAllText(notAFolder, "a file where the cache folder would be");
+        var profile = StartCodeProfile.Begin(notAFolder, "Menu");
+        profile.FirstFrameOf("Menu");
+        profile.Dispose();
+        Assert.Equal("a file where the cache folder would be", File.ReadAllText(notAFolder));
+        Assert.Null(StartCodeProfile.Begin(null, "Menu"));
+    }
 }
