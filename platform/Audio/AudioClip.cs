@@ -4,16 +4,55 @@ namespace Tavolune.Engine;
 public sealed class AudioClip
 {
     public readonly string name;
-    public readonly float[] samples;
     public readonly int sampleRate;
     /// <summary>Free for the host to keep its own handle of the clip.</summary>
     public object hostHandle;
 
+    float[] samples_;
+    volatile Task<float[]> making;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
-        this.name = name; this.samples = samples; this.sampleRate = sampleRate;
+        this.name = name; samples_ = samples; this.sampleRate = sampleRate;
     }
 
-    public float length => samples == null || sampleRate == 0 ? 0 : samples.Length / (float)sampleRate;
+    /// <summary>A clip whose samples <paramref name="make"/> computes on a background thread, from now on:
+    /// a scene can be built, and drawn, before all its sounds are made.</summary>
+    public AudioClip(string name, int sampleRate, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        this.name = name; this.sampleRate = sampleRate;
+        making = Task.Run(make);
+    }
+
+    /// <summary>The samples; for a clip still being made, they are waited for. Null when making them failed (said in the log).</summary>
+    public float[] samples
+    {
+        get
+        {
+            var task = making;
+            if (task != null) Finish(task);
+            return samples_;
+        }
+    }
+
+    /// <summary>The samples are there: reading them does not wait.</summary>
+    public bool isReady => making is not { IsCompleted: false };
+
+    void Finish(Task<float[]> task)
+    {
+        try
+        {
+            samples_ = task.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            samples_ = null;
+            if (making != null) Debug.LogWarning("Sound \"" + name + "\" could not be made: " + e.Message);
+        }
+        making = null;
+    }
+
+    public float length => samples is not { } s || sampleRate == 0 ? 0 : s.Length / (float)sampleRate;
     public override string ToString() => name;
 }

@@ -21,10 +21,14 @@ internal sealed class HostRun : IDisposable
     Screenshots screenshots;
     IAudioBackend audio;
     SaveLock saveLock;
+    StartCodeProfile startCode;
+    Task<CanvasMaterials> materials;
+    readonly string landing;
 
     public HostRun(DesktopOptions options)
     {
         this.options = options;
+        landing = LandingScene(options);
         statistics = new RunStatistics(options.Frames);
         script = new ScriptedRun(options);
         window = new GameWindow(options, keys);
@@ -47,8 +51,17 @@ internal sealed class HostRun : IDisposable
             string storePath = options.StorePath ?? StorePaths.DefaultFile();
             if (!options.Blank && !TakeSave(storePath)) return 3;
 
+            // The blank window is the yardstick of a start without the game's code: it keeps no profile.
+            if (!options.Blank)
+            {
+                startCode = StartCodeProfile.Begin(StartCodeProfile.DefaultFolder(), landing);
+                // The pictures and fonts are read while the window opens.
+                materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"));
+            }
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
+            // The sound device opens meanwhile: the first frame does not need it.
+            audio = new DeferredAudio(RaylibAudio.Start);
             signals = QuitSignals.Listen();
 
             // The save is opened only now that the game is really starting: a file that is no save is
@@ -91,19 +104,27 @@ internal sealed class HostRun : IDisposable
         }
     }
 
+    /// <summary>Frames a start may take to its landing scene without the frame-rate cap (one that never gets there, such as a first start waiting for the player's consent, is capped after them).</summary>
+    const int MaxStartFrames = 30;
+
+    /// <summary>Where a start ends up: the scene it is sent to from the menu, else the menu after the start scene, else the one asked for.</summary>
+    internal static string LandingScene(DesktopOptions options) =>
+        options.GotoScene ?? (options.Scene == "Init" ? "Menu" : options.Scene);
+
     void StartGame()
     {
         ads = new AdHost(options.AdsObjectName);
-        canvas = new WindowCanvas(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), window, ads);
+        using (var ready = materials.GetAwaiter().GetResult()) canvas = new WindowCanvas(ready, window, ads);
         paintScene = canvas.PaintScene;
         input = new InputFeeder(ads, keys);
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
 
         // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
-        audio = RaylibAudio.Start();
         AudioListener.Backend = audio;
         HostBridge.Activity = ads;
 
+        // The frames on the way to the first screen are shown as soon as they are painted.
+        window.Starting = true;
         window.Layout(); // the scenes are built for the window's size
         World.Boot(options.Scene);
         window.TellTheGame();
@@ -175,7 +196,10 @@ internal sealed class HostRun : IDisposable
     void AfterFrame(int frame)
     {
         string scene = SceneManager.ActiveName;
-        script.AfterFrame(frame, scene, statistics.FirstFrameOf(scene), window);
+        bool first = statistics.FirstFrameOf(scene);
+        if (first) startCode?.FirstFrameOf(scene);
+        if (window.Starting && ((first && scene == landing) || frame >= MaxStartFrames)) window.Starting = false;
+        script.AfterFrame(frame, scene, first, window);
         canvas.ReleaseSceneLeftBehind();
         statistics.CountFrame(frame);
     }
@@ -188,7 +212,14 @@ internal sealed class HostRun : IDisposable
         if (AudioListener.Backend == audio) AudioListener.Backend = new SilentAudio();
         (audio as IDisposable)?.Dispose();
         canvas?.Dispose();
+        // Materials a run that ended before its canvas (no window) did not take.
+        if (materials != null && canvas == null)
+        {
+            try { materials.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { /* what failed to be made needs no closing */ }
+        }
         window.Dispose();
+        startCode?.Dispose();
         saveLock?.Dispose();
         DesktopLog.Stop();
     }

@@ -19,23 +19,26 @@ public static class SoundBank
     public static AudioClip[] CreateEffects()
     {
         var clips = new AudioClip[EffectNames.Length];
-        clips[0] = Click();
-        clips[1] = Wrong();
-        clips[2] = Payment();
-        clips[3] = Coin();
-        clips[4] = Sparkle();
-        clips[5] = Pickup();
-        clips[6] = TimeUp();
-        clips[7] = Win();
-        clips[8] = Lose();
-        clips[9] = Pour();
-        clips[10] = Sizzle();
-        clips[11] = Cooked();
-        clips[12] = Burnt();
-        clips[13] = Correct();
-        clips[14] = Trash();
+        clips[0] = Later(0, Click);
+        clips[1] = Later(1, Wrong);
+        clips[2] = Later(2, Payment);
+        clips[3] = Later(3, Coin);
+        clips[4] = Later(4, Sparkle);
+        clips[5] = Later(5, Pickup);
+        clips[6] = Later(6, TimeUp);
+        clips[7] = Later(7, Win);
+        clips[8] = Later(8, Lose);
+        clips[9] = Later(9, Pour);
+        clips[10] = Later(10, Sizzle);
+        clips[11] = Later(11, Cooked);
+        clips[12] = Later(12, Burnt);
+        clips[13] = Later(13, Correct);
+        clips[14] = Later(14, Trash);
         return clips;
     }
+
+    /// <summary>An effect made in the background: the start scene is drawn while the sounds are still being made.</summary>
+    static AudioClip Later(int id, Func<AudioClip> make) => new(EffectNames[id], SampleRate, () => make().samples);
 
     // Effects -------------------------------------------------------------------------------
 
@@ -208,11 +211,15 @@ public static class SoundBank
 
     // Music ---------------------------------------------------------------------------------
 
+    public const string MenuMusicName = "music_menu";
+
     /// <summary>
     /// The menu tune: eight bars at 140 beats a minute (about 13.7 s) over C, A minor, F and G, made
-    /// to loop without a seam (note tails run over into the start).
+    /// to loop without a seam (note tails run over into the start). Made in the background.
     /// </summary>
-    public static AudioClip CreateMenuMusic()
+    public static AudioClip CreateMenuMusic() => new(MenuMusicName, SampleRate, () => MenuMusic().samples);
+
+    static AudioClip MenuMusic()
     {
         const float bpm = 140f;
         const float beat = 60f / bpm;
@@ -280,7 +287,7 @@ public static class SoundBank
             s.Tone(t, d * 0.9f, f, f, 0.3f, Wave.Flute, 0.006f, 3f, release: 0.05f);
         }
 
-        return s.Finish("music_menu", 0.5f, fadeEdges: false);
+        return s.Finish(MenuMusicName, 0.5f, fadeEdges: false);
     }
 
     // Building blocks -----------------------------------------------------------------------

@@ -22,17 +22,15 @@ internal sealed class WindowCanvas : IDisposable
     string sceneOfLastFrame;
     int releaseAtFrame = -1, releaseSince;
 
-    public WindowCanvas(string artFolder, GameWindow window, AdHost ads)
+    /// <summary>A canvas that owns <paramref name="materials"/>' pictures and fonts from now on.</summary>
+    public WindowCanvas(CanvasMaterials materials, GameWindow window, AdHost ads)
     {
         this.window = window;
         this.ads = ads;
+        (art, fonts) = materials.Take();
         try
         {
-            art = new ArtLibrary(artFolder);
-            if (!Directory.Exists(art.Folder)) DesktopLog.Warning("The art folder " + art.Folder + " does not exist; every picture shows as a grey box.");
-            art.StartReadingAll();
             sprites = new SpriteTextures(art);
-            fonts = FontSet.Discover();
             texts = new TextTextures(fonts);
             painter = new Painter(sprites, texts);
             adPainter = new AdOverlayPainter(texts);

@@ -93,6 +93,8 @@ public sealed class FontTests : IDisposable
             Assert.Same(bold ? fonts.Bold : fonts.Regular, runs[0].face);
         }
         Assert.DoesNotContain("Missing glyphs", log.ToString());
+        // Reading the system's font configuration is left until a character is missing.
+        Assert.False(fonts.SystemFontsOpened);
     }
 
     [Fact]
@@ -101,7 +103,9 @@ public sealed class FontTests : IDisposable
         using var fonts = FontSet.Discover(ShippedFonts);
         var runs = new List<(SKTypeface face, string text)>();
         // 龘 and 𠀀 are in no text of the game.
+        Assert.False(fonts.SystemFontsOpened);
         fonts.Runs("奶茶龘𠀀好", false, runs);
+        Assert.True(fonts.SystemFontsOpened);
         fonts.Runs("龘", false, runs);
         fonts.Runs("龘𠀀", true, runs);
         var lines = Lines("Missing glyphs");

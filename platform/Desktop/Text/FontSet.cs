@@ -26,11 +26,13 @@ internal sealed class FontSet : IDisposable
     public readonly bool Bundled;
     readonly Dictionary<int, SKTypeface> fallbacks = new();
     readonly List<SKTypeface> owned = new(2);
-    readonly SKFontManager manager;
+    /// <summary>The system's font manager, asked only for a character the faces lack: opening it reads every
+    /// font configuration and cache of the system, which a start with the game's own fonts never needs.</summary>
+    readonly Lazy<SKFontManager> manager;
     readonly SKFont regularProbe, boldProbe;
     readonly StringBuilder lacking = new();
 
-    FontSet(SKFontManager manager, SKTypeface regular, SKTypeface bold, bool synthesiseBold, bool bundled)
+    FontSet(Lazy<SKFontManager> manager, SKTypeface regular, SKTypeface bold, bool synthesiseBold, bool bundled)
     {
         this.manager = manager;
         Regular = regular;
@@ -52,7 +54,7 @@ internal sealed class FontSet : IDisposable
     /// </summary>
     public static FontSet Discover(string folder)
     {
-        var fm = SKFontManager.Default;
+        var fm = new Lazy<SKFontManager>(() => SKFontManager.Default, LazyThreadSafetyMode.ExecutionAndPublication);
         var regular = FromFile(folder, RegularFile);
         if (regular != null)
         {
@@ -80,8 +82,9 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    static FontSet FromSystem(SKFontManager fm)
+    static FontSet FromSystem(Lazy<SKFontManager> manager)
     {
+        var fm = manager.Value;
         SKTypeface regular = null;
         try { regular = fm.MatchCharacter('中'); }
         catch (Exception) { /* treated as not found */ }
@@ -101,7 +104,7 @@ internal sealed class FontSet : IDisposable
         bool synthesise = bold == null || Ink(bold, false) <= Ink(regular, false) * 1.05;
         if (synthesise) bold = regular;
         DesktopLog.Info("Labels use the system's font " + Describe(regular) + (synthesise ? " (bold synthesised)" : "") + ".");
-        return new FontSet(fm, regular, bold, synthesise, bundled: false);
+        return new FontSet(manager, regular, bold, synthesise, bundled: false);
     }
 
     /// <summary>A face's family name for the log; a machine without fonts gives a face with none.</summary>
@@ -125,6 +128,9 @@ internal sealed class FontSet : IDisposable
         return sum;
     }
 
+    /// <summary>The system's font manager was opened (only ever for a character the faces lack, or without the game's fonts).</summary>
+    internal bool SystemFontsOpened => manager.IsValueCreated;
+
     /// <summary>The face has a glyph for the character.</summary>
     public bool Has(int codepoint, bool bold) => (bold ? boldProbe : regularProbe).ContainsGlyph(codepoint);
 
@@ -136,7 +142,7 @@ internal sealed class FontSet : IDisposable
         if (codepoint < 0x20 || Has(codepoint, bold)) return main;
         if (!fallbacks.TryGetValue(codepoint, out var face))
         {
-            try { face = manager.MatchCharacter(codepoint); }
+            try { face = manager.Value.MatchCharacter(codepoint); }
             catch (Exception) { face = null; }
             fallbacks[codepoint] = face;
             lacking.Append(char.ConvertFromUtf32(codepoint))

@@ -117,12 +117,15 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>The game is on its way to its first screen: frames are not held back to the frame rate meanwhile.</summary>
+    public bool Starting { get; set; }
+
     /// <summary>Once a frame, before the input: the frame-rate cap, F11, and the layout for the window's size now.</summary>
     public void BeginFrame()
     {
         int want = options.Uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
         pacing.Next(want, Raylib.IsWindowHidden(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), Time.timeScale);
-        want = pacing.WindowCap;
+        want = Starting ? 0 : pacing.WindowCap;
         if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
         if (keys.WentDown(KeyboardKey.F11)) SetFullscreen(!fullscreen);
         else if (Screen.fullScreen != fullscreen) SetFullscreen(Screen.fullScreen);

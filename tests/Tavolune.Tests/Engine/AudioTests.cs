@@ -72,4 +72,28 @@ public class AudioTests
         Assert.Equal(1f, AudioListener.volume);
         Assert.Equal(1f, host.Audio.masterVolume);
     }
+
+    [Fact]
+    public void AClipMadeInTheBackgroundIsWaitedForAndOneThatFailsHasNoSamples()
+    {
+        using var gate = new ManualResetEventSlim();
+        var later = new AudioClip("later", 100, () => { gate.Wait(); return new float[50]; });
+        Assert.False(later.isReady);
+        gate.Set();
+        Assert.Equal(0.5f, later.length);
+        Assert.True(later.isReady);
+
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, line) => { lock (lines) lines.Add(line); };
+        Debug.Sink += sink;
+        try
+        {
+            var broken = new AudioClip("broken", 100, () => throw new InvalidOperationException("no voices"));
+            Assert.Null(broken.samples);
+            Assert.Equal(0f, broken.length);
+            Assert.True(broken.isReady);
+            Assert.Single(lines, l => l.Contains("\"broken\"") && l.Contains("no voices"));
+        }
+        finally { Debug.Sink -= sink; }
+    }
 }
