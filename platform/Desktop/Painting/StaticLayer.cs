@@ -35,8 +35,7 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>What must be painted into the layer before it is copied this frame.</summary>
     public enum Repaint { None, Whole, Parts }
 
-    // The layer's content: its members in the order painted, with what each painted where.
-    DrawCommand[] slots = new DrawCommand[64];
+    // The layer's content: its members in the order painted, with where each painted.
     Bounds[] slotBounds = new Bounds[64];
     bool[] slotKept = new bool[64];
     int slotCount;
@@ -47,8 +46,8 @@ internal sealed class StaticLayer : IDisposable
     int[] lastStill = new int[64], lastSlot = new int[64];
     int lastCount;
 
-    // This frame's: the command it follows from last frame, how long it stayed put, its slot.
-    int[] previous = new int[64], stillFor = new int[64], slotOf = new int[64];
+    // This frame's: how long each command stayed put, and its slot.
+    int[] stillFor = new int[64], slotOf = new int[64];
     bool[] candidates = new bool[64];
     Bounds[] outside = new Bounds[64];
 
@@ -131,12 +130,12 @@ internal sealed class StaticLayer : IDisposable
         {
             // Taking in commands that came to rest counts as a rebuild; mending what changed does not.
             if (mayRebuild) builtAt = frame;
-            TakeCandidates(list, bounds, n);
+            TakeCandidates(bounds, n);
             repaint = Repaint.Parts;
             return true;
         }
         if (!mayRebuild) return false;
-        TakeCandidates(list, bounds, n);
+        TakeCandidates(bounds, n);
         layerClear = list.ClearColor;
         (layerWidth, layerHeight) = (width, height);
         builtAt = frame;
@@ -197,7 +196,6 @@ internal sealed class StaticLayer : IDisposable
 
     void Link(int b, int a)
     {
-        previous[b] = a;
         stillFor[b] = a >= 0 ? lastStill[a] + 1 : 0;
         slotOf[b] = a >= 0 ? lastSlot[a] : -1;
     }
@@ -301,13 +299,12 @@ internal sealed class StaticLayer : IDisposable
     }
 
     /// <summary>The candidates become the layer's slots, in order.</summary>
-    void TakeCandidates(DrawList list, Bounds[] bounds, int n)
+    void TakeCandidates(Bounds[] bounds, int n)
     {
         slotCount = 0;
         for (int i = 0; i < n; i++)
         {
             if (!candidates[i]) { slotOf[i] = -1; continue; }
-            slots[slotCount] = list[i];
             slotBounds[slotCount] = bounds[i];
             slotOf[i] = slotCount++;
         }
@@ -347,19 +344,17 @@ internal sealed class StaticLayer : IDisposable
 
     void Grow(int n)
     {
-        if (previous.Length < n)
+        if (stillFor.Length < n)
         {
-            int size = Math.Max(n, previous.Length * 2);
-            Array.Resize(ref previous, size);
+            int size = Math.Max(n, stillFor.Length * 2);
             Array.Resize(ref stillFor, size);
             Array.Resize(ref slotOf, size);
             Array.Resize(ref candidates, size);
             Array.Resize(ref outside, size);
         }
-        if (slots.Length < n)
+        if (slotBounds.Length < n)
         {
-            int size = Math.Max(n, slots.Length * 2);
-            Array.Resize(ref slots, size);
+            int size = Math.Max(n, slotBounds.Length * 2);
             Array.Resize(ref slotBounds, size);
             Array.Resize(ref slotKept, size);
         }
