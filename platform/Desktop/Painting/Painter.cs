@@ -141,6 +141,8 @@ internal sealed class Painter : IDisposable
         public float Left, Right;
         /// <summary>Where the command's own quad starts (its X and Y in window pixels).</summary>
         public float QuadX, QuadY;
+        /// <summary>A label's quad ends here (it starts at <see cref="QuadX"/>, <see cref="QuadY"/>).</summary>
+        public float QuadRight, QuadBottom;
     }
 
     Prepared[] prepared = new Prepared[256], layerPrepared = new Prepared[64];
@@ -176,7 +178,7 @@ internal sealed class Painter : IDisposable
             ref var p = ref prepared[i];
             Prepare(ref list[i], ref p, i, ox, oy, viewport, hidden);
             textures[i] = p.HasTexture ? p.Texture.Id : 0;
-            bounds[i] = BoundsOf(ref list[i], ref p, ox, oy, viewport);
+            bounds[i] = BoundsOf(ref p, ox, oy);
         }
         if (!SkipHidden) hidden.Clear();
 
@@ -184,7 +186,7 @@ internal sealed class Painter : IDisposable
         bool useLayer = false;
         if (StaticLayers && SkipHidden)
         {
-            for (int i = 0; i < n; i++) reach[i] = ReachOf(ref list[i], ref prepared[i], i, ox, oy, viewport);
+            for (int i = 0; i < n; i++) reach[i] = ReachOf(ref list[i], ref prepared[i], i, ox, oy);
             useLayer = layer.Plan(list, textures, bounds, reach, viewport.Width, viewport.Height, out var repaint);
             if (repaint != StaticLayer.Repaint.None) PaintLayer(list, viewport, repaint);
             if (useLayer) hidden.MarkLayerMembers(layer);
@@ -201,9 +203,9 @@ internal sealed class Painter : IDisposable
     enum PaintPart { All, OutsideLayer, LayerOnly }
 
     /// <summary>Where a command may paint, relative to the viewport (a label: where its texture lands, within its clip).</summary>
-    StaticLayer.Bounds BoundsOf(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport)
+    static StaticLayer.Bounds BoundsOf(ref Prepared p, float ox, float oy)
     {
-        if (!Painted(ref c, ref p, ox, oy, viewport, out float left, out float top, out float right, out float bottom)) return default;
+        if (!Painted(ref p, out float left, out float top, out float right, out float bottom)) return default;
         // A pixel of margin each way: bilinear sampling reaches that far past a cropped edge.
         return new StaticLayer.Bounds(MathF.Floor(left - ox) - 1, MathF.Floor(top - oy) - 1, MathF.Ceiling(right - ox) + 1, MathF.Ceiling(bottom - oy) + 1);
     }
@@ -213,48 +215,29 @@ internal sealed class Painter : IDisposable
     /// viewport: what the opaque pictures after it leave showing, as the rasteriser fills a quad
     /// (the pixels whose centres it covers).
     /// </summary>
-    StaticLayer.Bounds ReachOf(ref DrawCommand c, ref Prepared p, int index, float ox, float oy, PixelRect viewport)
+    StaticLayer.Bounds ReachOf(ref DrawCommand c, ref Prepared p, int index, float ox, float oy)
     {
-        if (!Painted(ref c, ref p, ox, oy, viewport, out float left, out float top, out float right, out float bottom)) return default;
+        if (!Painted(ref p, out float left, out float top, out float right, out float bottom)) return default;
         if (c.Kind != DrawKind.Text && !hidden.Trim(index, left, right, ref top, ref bottom)) return default;
         return new StaticLayer.Bounds(MathF.Ceiling(left - ox - 0.5f), MathF.Ceiling(top - oy - 0.5f), MathF.Ceiling(right - ox - 0.5f), MathF.Ceiling(bottom - oy - 0.5f));
     }
 
     /// <summary>The rectangle a prepared command paints, in window pixels; false for none.</summary>
-    bool Painted(ref DrawCommand c, ref Prepared p, float ox, float oy, PixelRect viewport, out float left, out float top, out float right, out float bottom)
+    static bool Painted(ref Prepared p, out float left, out float top, out float right, out float bottom)
     {
-        left = top = right = bottom = 0;
-        if (p.Skip) return false;
-        if (c.Kind == DrawKind.Text)
-        {
-            if (!TextExtent(ref c, ox, oy, out left, out top, out right, out bottom)) return false;
-            var clip = c.Clip ? ClipOf(ref c, ox, oy, viewport) : viewport;
-            left = MathF.Max(left, clip.X); top = MathF.Max(top, clip.Y);
-            right = MathF.Min(right, clip.Right); bottom = MathF.Min(bottom, clip.Bottom);
-        }
-        else (left, top, right, bottom) = (p.Left, p.Top, p.Right, p.Bottom);
-        return left < right && top < bottom;
+        (left, top, right, bottom) = (p.Left, p.Top, p.Right, p.Bottom);
+        return !p.Skip && left < right && top < bottom;
     }
 
-    /// <summary>Where a label's texture lands in the window, as <see cref="PaintText"/> paints it.</summary>
-    bool TextExtent(ref DrawCommand c, float ox, float oy, out float left, out float top, out float right, out float bottom)
+    /// <summary>A label's texture and where its quad lands in the window, fitted to its box when it asks to be.</summary>
+    bool TextQuad(ref DrawCommand c, float ox, float oy, out Texture2D texture, out float left, out float top, out float right, out float bottom)
     {
         if (c.Fit)
         {
             var f = fit.Fit(c.Text, c.W, c.H, c.FontSize, c.MinFontSize, c.Bold);
-            return texts.Extent(f.Text, ox + c.X, oy + c.Y, c.W, c.H, f.Pixels, c.Alignment, c.Color, c.Bold, c.OutlineColor, out left, out top, out right, out bottom);
+            return texts.Extent(f.Text, ox + c.X, oy + c.Y, c.W, c.H, f.Pixels, c.Alignment, c.Color, c.Bold, c.OutlineColor, out texture, out left, out top, out right, out bottom);
         }
-        return texts.Extent(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor, out left, out top, out right, out bottom);
-    }
-
-    void PaintText(ref DrawCommand c, float ox, float oy)
-    {
-        if (c.Fit)
-        {
-            var f = fit.Fit(c.Text, c.W, c.H, c.FontSize, c.MinFontSize, c.Bold);
-            texts.Draw(f.Text, ox + c.X, oy + c.Y, c.W, c.H, f.Pixels, c.Alignment, c.Color, c.Bold, c.OutlineColor);
-        }
-        else texts.Draw(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor);
+        return texts.Extent(c.Text, ox + c.X, oy + c.Y, c.W, c.H, c.FontSize, c.Alignment, c.Color, c.Bold, c.OutlineColor, out texture, out left, out top, out right, out bottom);
     }
 
     /// <summary>Paints the layer's members into it as they would show alone: all of it, or only the places that changed.</summary>
@@ -343,7 +326,8 @@ internal sealed class Painter : IDisposable
                     PaintSprite(ref c, ref p, ox, oy);
                     break;
                 case DrawKind.Text:
-                    PaintText(ref c, ox, oy);
+                    // The label's alpha is applied here, so a label that fades keeps its texture.
+                    Quad(p.Texture, p.QuadX, p.QuadY, p.QuadRight, p.QuadBottom, 0, 0, 1, 1, Premultiplied(1, 1, 1, c.Color.a));
                     break;
             }
         }
@@ -373,7 +357,16 @@ internal sealed class Painter : IDisposable
         p.QuadX = ox + c.X; p.QuadY = oy + c.Y;
         p.Left = MathF.Max(left, clipL); p.Right = MathF.Min(right, clipR);
         p.Top = MathF.Max(top, clipT); p.Bottom = MathF.Min(bottom, clipB);
-        if (c.Kind == DrawKind.Text) return; // text spills over its box; it is never trimmed
+        if (c.Kind == DrawKind.Text)
+        {
+            // A label's texture may spill over its box: what it paints is where the texture lands, within the clip.
+            if (!TextQuad(ref c, ox, oy, out p.Texture, out p.QuadX, out p.QuadY, out p.QuadRight, out p.QuadBottom)) { p.Skip = true; return; }
+            p.HasTexture = true;
+            p.Left = MathF.Max(p.QuadX, clipL); p.Right = MathF.Min(p.QuadRight, clipR);
+            p.Top = MathF.Max(p.QuadY, clipT); p.Bottom = MathF.Min(p.QuadBottom, clipB);
+            if (p.Left >= p.Right || p.Top >= p.Bottom) p.Skip = true;
+            return; // never trimmed
+        }
         if (p.Left >= p.Right || p.Top >= p.Bottom) { p.Skip = true; return; }
         bool fullAlpha = c.Color.a >= 0.999f;
 

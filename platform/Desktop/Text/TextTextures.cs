@@ -74,14 +74,17 @@ internal sealed class TextTextures : IDisposable
     }
 
     /// <summary>
-    /// The rectangle a label drawn so would paint (window pixels), its outline included; false when
-    /// it paints nothing. The label's texture is made if it was not there, as drawing would.
+    /// The label's texture and the quad drawing it so would paint (window pixels), its outline
+    /// included; false when it paints nothing. The texture is made if it was not there, as drawing
+    /// would; it is to be painted in white with the label colour's alpha.
     /// </summary>
     public bool Extent(string text, float boxX, float boxY, float boxWidth, float boxHeight, float fontPixels, TextAnchor alignment,
-        Color color, bool bold, Color outline, out float left, out float top, out float right, out float bottom)
+        Color color, bool bold, Color outline, out Texture2D texture, out float left, out float top, out float right, out float bottom)
     {
         left = top = right = bottom = 0;
+        texture = default;
         if (!Place(text, boxX, boxY, boxWidth, boxHeight, fontPixels, alignment, color, bold, outline, false, out var e, out float x, out float y, out float scale)) return false;
+        texture = e.Texture;
         (left, top, right, bottom) = (x, y, x + e.Width * scale, y + e.Height * scale);
         return true;
     }
