@@ -61,6 +61,25 @@ public static class SettingsUi
         public Vector2 At(float x, float y) => new(x * grow, y * grow);
     }
 
+    /// <summary>
+    /// What a pause panel adds to its scene: the scene's panels (its own help card), the controls
+    /// that open them, the menu button asking before the play is left, and the gear and the "?" at
+    /// the given places in <paramref name="box"/>.
+    /// </summary>
+    public static PauseControls PauseExtras(Transform root, Vector2 reference, bool teaShop, Transform box, Button menu, Vector2 gearAt, Vector2 helpAt, float size)
+    {
+        var panels = Build(reference, teaShop, !teaShop);
+        var pc = new GameObject("PauseControls", root).AddComponent<PauseControls>();
+        pc.settings = panels.settings;
+        pc.help = teaShop ? panels.teaShopHelp : panels.kitchenHelp;
+        pc.confirm = panels.confirm;
+        menu.onClick = new ButtonClickedEvent();
+        menu.onClick.Bind(pc, "BtnLeave");
+        IconButton("BtnSettings", box, gearAt, size, "menu/ui_icon_settings", null, pc, "BtnSettings");
+        IconButton("BtnHelp", box, helpAt, size, "tea/ui_button_round", "?", pc, "BtnHelp");
+        return pc;
+    }
+
     /// <summary>A round icon button (the gear, the "?").</summary>
     public static Button IconButton(string name, Transform parent, Vector2 pos, float size, string sprite, string label, EngineObject target, string method)
     {

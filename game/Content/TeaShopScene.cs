@@ -352,19 +352,8 @@ public static class TeaShopScene
     }
 
     /// <summary>The pause panel's gear and "?", P to pause, the first day's help, and a question before the day is given up.</summary>
-    static void AddPauseExtras(Transform root, GameManager gm, Transform panel, Button btnMenu)
-    {
-        var panels = SettingsUi.Build(ShellScenes.Landscape, true, false);
-        var pc = new GameObject("PauseControls", root).AddComponent<PauseControls>();
-        pc.teaShop = gm;
-        pc.settings = panels.settings;
-        pc.help = panels.teaShopHelp;
-        pc.confirm = panels.confirm;
-        btnMenu.onClick = new ButtonClickedEvent();
-        btnMenu.onClick.Bind(pc, "BtnLeave");
-        SettingsUi.IconButton("BtnSettings", panel, new Vector2(-318, 192), 100, "menu/ui_icon_settings", null, pc, "BtnSettings");
-        SettingsUi.IconButton("BtnHelp", panel, new Vector2(318, 192), 100, "tea/ui_button_round", "?", pc, "BtnHelp");
-    }
+    static void AddPauseExtras(Transform root, GameManager gm, Transform panel, Button btnMenu) =>
+        SettingsUi.PauseExtras(root, ShellScenes.Landscape, teaShop: true, panel, btnMenu, new Vector2(-318, 192), new Vector2(318, 192), 100).teaShop = gm;
 
     static void BuildEndPanel(Transform root, GameManager gm)
     {

@@ -168,19 +168,8 @@ public static class KitchenHud
     static readonly Color EndHighlight = Color.FromHex(0xE4572E);
 
     /// <summary>The pause panel's gear and "?", P to pause, the first mission's help, and a question before the level's progress is thrown away.</summary>
-    static void AddPauseExtras(UIController ui, Transform box, Button menu)
-    {
-        var panels = SettingsUi.Build(Field, false, true);
-        var pc = new GameObject("PauseControls").AddComponent<PauseControls>();
-        pc.kitchen = ui;
-        pc.settings = panels.settings;
-        pc.help = panels.kitchenHelp;
-        pc.confirm = panels.confirm;
-        menu.onClick = new ButtonClickedEvent();
-        menu.onClick.Bind(pc, "BtnLeave");
-        SettingsUi.IconButton("BtnSettings", box, new Vector2(-120f, -320f), 96f, "menu/ui_icon_settings", null, pc, "BtnSettings");
-        SettingsUi.IconButton("BtnHelp", box, new Vector2(120f, -320f), 96f, "tea/ui_button_round", "?", pc, "BtnHelp");
-    }
+    static void AddPauseExtras(UIController ui, Transform box, Button menu) =>
+        SettingsUi.PauseExtras(null, Field, teaShop: false, box, menu, new Vector2(-120f, -320f), new Vector2(120f, -320f), 96f).kitchen = ui;
 
     static void BuildPausePanel(UIController ui)
     {
