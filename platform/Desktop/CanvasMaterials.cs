@@ -10,8 +10,9 @@ internal sealed class CanvasMaterials : IDisposable
     public ArtLibrary Art { get; private set; }
     public FontSet Fonts { get; private set; }
 
-    /// <summary>Opens the pictures of <paramref name="artFolder"/> and finds the fonts, now, on this thread.</summary>
-    public static CanvasMaterials Make(string artFolder)
+    /// <summary>Opens the pictures of <paramref name="artFolder"/> and finds the fonts, now, on this thread; <paramref name="ahead"/>
+    /// starts drawing the pictures of the last start as soon as the pictures are open.</summary>
+    public static CanvasMaterials Make(string artFolder, StartPictures ahead = null)
     {
         var m = new CanvasMaterials();
         try
@@ -19,6 +20,7 @@ internal sealed class CanvasMaterials : IDisposable
             m.Art = new ArtLibrary(artFolder);
             if (!Directory.Exists(m.Art.Folder)) DesktopLog.Warning("The art folder " + m.Art.Folder + " does not exist; every picture shows as a grey box.");
             m.Art.StartReadingAll();
+            ahead?.DrawAhead(m.Art);
             m.Fonts = FontSet.Discover();
             return m;
         }
@@ -30,8 +32,8 @@ internal sealed class CanvasMaterials : IDisposable
     }
 
     /// <summary>Starts <see cref="Make"/> on a thread of its own.</summary>
-    public static Task<CanvasMaterials> Prepare(string artFolder) =>
-        Task.Factory.StartNew(() => Make(artFolder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    public static Task<CanvasMaterials> Prepare(string artFolder, StartPictures ahead = null) =>
+        Task.Factory.StartNew(() => Make(artFolder, ahead), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Hands the materials over to their new owner: this object lets go of them.</summary>
     public (ArtLibrary art, FontSet fonts) Take()

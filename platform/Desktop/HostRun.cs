@@ -22,6 +22,7 @@ internal sealed class HostRun : IDisposable
     IAudioBackend audio;
     SaveLock saveLock;
     StartCodeProfile startCode;
+    StartPictures startPictures;
     Task<CanvasMaterials> materials;
     readonly string landing;
 
@@ -54,9 +55,12 @@ internal sealed class HostRun : IDisposable
             // The blank window is the yardstick of a start without the game's code: it keeps no profile.
             if (!options.Blank)
             {
-                startCode = StartCodeProfile.Begin(StartCodeProfile.DefaultFolder(), landing);
-                // The pictures and fonts are read while the window opens.
-                materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"));
+                string cache = StartCodeProfile.DefaultFolder();
+                startCode = StartCodeProfile.Begin(cache, landing);
+                // The pictures and fonts are read while the window opens, and the pictures the last
+                // start was slow to draw are drawn meanwhile.
+                startPictures = StartPictures.For(cache, landing);
+                materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), startPictures);
             }
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
@@ -115,6 +119,7 @@ internal sealed class HostRun : IDisposable
     {
         ads = new AdHost(options.AdsObjectName);
         using (var ready = materials.GetAwaiter().GetResult()) canvas = new WindowCanvas(ready, window, ads);
+        canvas.Sprites.StartPictures = startPictures;
         paintScene = canvas.PaintScene;
         input = new InputFeeder(ads, keys);
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
@@ -198,14 +203,28 @@ internal sealed class HostRun : IDisposable
         string scene = SceneManager.ActiveName;
         bool first = statistics.FirstFrameOf(scene);
         if (first) startCode?.FirstFrameOf(scene);
-        if (window.Starting && ((first && scene == landing) || frame >= MaxStartFrames)) window.Starting = false;
+        if (window.Starting && ((first && scene == landing) || frame >= MaxStartFrames))
+        {
+            window.Starting = false;
+            StartPicturesDone();
+        }
         script.AfterFrame(frame, scene, first, window);
         canvas.ReleaseSceneLeftBehind();
         statistics.CountFrame(frame);
     }
 
+    void StartPicturesDone()
+    {
+        if (startPictures == null) return;
+        startPictures.Finish();
+        DesktopLog.Info("Pictures drawn ahead of the first screen and used: " + startPictures.Used);
+        canvas.Sprites.StartPictures = null;
+    }
+
     public void Dispose()
     {
+        // Drawing ahead stops before the pictures it draws from are closed.
+        startPictures?.Dispose();
         signals?.Dispose();
         input?.Dispose();
         if (HostBridge.Activity == ads) HostBridge.Activity = null;

@@ -36,7 +36,8 @@ internal sealed class ArtLibrary : IDisposable
         return byId[id] ??= Named(sprite.name);
     }
 
-    ArtPicture Named(string name)
+    /// <summary>The picture of the sprite named <paramref name="name"/> (any thread).</summary>
+    internal ArtPicture Named(string name)
     {
         lock (byName)
         {
@@ -47,6 +48,22 @@ internal sealed class ArtLibrary : IDisposable
             }
             return art;
         }
+    }
+
+    /// <summary>
+    /// A name as the game's sprites have them ("tea/ts_cup_empty_0"): parts of ASCII letters, digits,
+    /// '_' and '-' between single slashes, so that it always names a file inside the art folder.
+    /// </summary>
+    public static bool IsSpriteName(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > 200 || name[0] == '/' || name[^1] == '/') return false;
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (c == '/') { if (name[i - 1] == '/') return false; continue; }
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-') return false;
+        }
+        return true;
     }
 
     public string PathOf(string name) => Path.Combine(Folder, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");

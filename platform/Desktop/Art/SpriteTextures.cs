@@ -195,9 +195,20 @@ internal sealed class SpriteTextures : IDisposable
     {
         var b = slot.Art.Bounds;
         RasterSize.PixelSize(b.Width, b.Height, level, out int w, out int h);
+        string name = slot.Art.Name;
+        if (StartPictures != null && StartPictures.TryTake(name, level, w, h, out var drawn))
+        {
+            try
+            {
+                StartPictures.RecordTaken(name, level, w, h);
+                return Add(slot, level, w, h, drawn);
+            }
+            finally { Rasterizer.FreePixels(drawn, w, h); }
+        }
         var pixels = Rasterizer.AllocPixels(w, h);
         try
         {
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 Rasterizer.DrawPicture(slot.Art.Picture, b, w, h, pixels);
@@ -207,14 +218,18 @@ internal sealed class SpriteTextures : IDisposable
                 if (!slot.Reported)
                 {
                     slot.Reported = true;
-                    DesktopLog.Warning("Sprite \"" + slot.Art.Name + "\" could not be drawn at " + w + "x" + h + ": " + e.Message + ". A grey box stands in for it.");
+                    DesktopLog.Warning("Sprite \"" + name + "\" could not be drawn at " + w + "x" + h + ": " + e.Message + ". A grey box stands in for it.");
                 }
                 return null;
             }
+            StartPictures?.Record(name, level, w, h, System.Diagnostics.Stopwatch.GetTimestamp() - began);
             return Add(slot, level, w, h, pixels);
         }
         finally { Rasterizer.FreePixels(pixels, w, h); }
     }
+
+    /// <summary>The pictures the start draws ahead, and the list of them it keeps for the next (null: none).</summary>
+    public StartPictures StartPictures { get; set; }
 
     Entry Add(Slot slot, int level, int w, int h, IntPtr pixels)
     {
