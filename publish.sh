@@ -2,8 +2,9 @@
 # Release builds: one self-contained build per platform (no .NET needed to run it), and an archive
 # of each, in dist/. Usage: ./publish.sh [RID...] (default: linux-x64 win-x64 osx-x64 osx-arm64)
 #
-# Each build is one trimmed executable with the runtime inside, the window and drawing libraries,
-# the pictures (Art/) and the icon beside it:
+# Each build carries a trimmed runtime (no .NET needed to run it), the window and drawing libraries,
+# the pictures (Art/) and the icon. The Windows program is one executable with the runtime inside;
+# on Linux and macOS the runtime's and the game's libraries lie beside the program:
 #   Linux    Tavolune-linux-x64/        Tavolune, Tavolune.desktop, Tavolune.png, add-to-menu.sh
 #   Windows  Tavolune-win-x64/          Tavolune.exe (with its icon and version details)
 #   macOS    Tavolune-osx-*/Tavolune.app  a bundle: Info.plist, MacOS/ (the program), Resources/Tavolune.icns
