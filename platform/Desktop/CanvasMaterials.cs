@@ -11,7 +11,7 @@ internal sealed class CanvasMaterials : IDisposable
     public FontSet Fonts { get; private set; }
 
     /// <summary>Opens the pictures of <paramref name="artFolder"/> and finds the fonts, now, on this thread; <paramref name="ahead"/>
-    /// starts drawing the pictures of the last start as soon as the pictures are open.</summary>
+    /// starts drawing the pictures and labels of the last start as soon as the pictures and fonts are open.</summary>
     public static CanvasMaterials Make(string artFolder, StartPictures ahead = null)
     {
         var m = new CanvasMaterials();
@@ -20,8 +20,8 @@ internal sealed class CanvasMaterials : IDisposable
             m.Art = new ArtLibrary(artFolder);
             if (!Directory.Exists(m.Art.Folder)) DesktopLog.Warning("The art folder " + m.Art.Folder + " does not exist; every picture shows as a grey box.");
             m.Art.StartReadingAll();
-            ahead?.DrawAhead(m.Art);
             m.Fonts = FontSet.Discover();
+            ahead?.DrawAhead(m.Art, m.Fonts);
             return m;
         }
         catch

@@ -58,7 +58,7 @@ internal sealed class HostRun : IDisposable
                 string cache = StartCodeProfile.DefaultFolder();
                 startCode = StartCodeProfile.Begin(cache, landing);
                 // The pictures and fonts are read while the window opens, and the pictures the last
-                // start was slow to draw are drawn meanwhile.
+                // start was slow to draw are drawn meanwhile, and its labels.
                 startPictures = StartPictures.For(cache, landing);
                 materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), startPictures);
             }
@@ -119,7 +119,7 @@ internal sealed class HostRun : IDisposable
     {
         ads = new AdHost(options.AdsObjectName);
         using (var ready = materials.GetAwaiter().GetResult()) canvas = new WindowCanvas(ready, window, ads);
-        canvas.Sprites.StartPictures = startPictures;
+        canvas.StartPictures = startPictures;
         paintScene = canvas.PaintScene;
         input = new InputFeeder(ads, keys);
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
@@ -217,8 +217,8 @@ internal sealed class HostRun : IDisposable
     {
         if (startPictures == null) return;
         startPictures.Finish();
-        DesktopLog.Info("Pictures drawn ahead of the first screen and used: " + startPictures.Used);
-        canvas.Sprites.StartPictures = null;
+        DesktopLog.Info("Pictures and labels drawn ahead of the first screen and used: " + startPictures.Used);
+        canvas.StartPictures = null;
     }
 
     public void Dispose()

@@ -44,6 +44,16 @@ internal sealed class WindowCanvas : IDisposable
 
     public SpriteTextures Sprites => sprites;
 
+    /// <summary>The pictures and labels the start draws ahead, and the list of them it keeps for the next (null: none).</summary>
+    public StartPictures StartPictures
+    {
+        set
+        {
+            sprites.StartPictures = value;
+            texts.StartPictures = value;
+        }
+    }
+
     /// <summary>Once a frame, before painting: takes in the textures made in the background and lets go of unused ones.</summary>
     public void NextFrame()
     {

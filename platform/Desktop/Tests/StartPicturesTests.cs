@@ -38,6 +38,40 @@ public sealed class StartPicturesTests : IDisposable
 
     StartPictures Start() => StartPictures.For(folder, "Menu");
 
+    static string ShippedFonts => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
+    [Theory]
+    [InlineData("Start", 24f, 0xFFFFFFFFu, 0u, false, 0)]
+    [InlineData("两行\n文字", 31.5f, 0x3A2010FFu, 0x000000C0u, true, 1)]
+    [InlineData("tab\tand \\ back\r\nslash", 18f, 0x102030FFu, 0u, false, 2)]
+    public async Task ALabelDrawnAheadIsTheSameAsOneDrawnByTheStart(string text, float px, uint rgb, uint outline, bool bold, int column)
+    {
+        using var fonts = FontSet.Discover(ShippedFonts);
+        using var labels = new LabelRasterizer(fonts);
+        var first = Start();
+        first.RecordLabel(text, px, rgb, outline, bold, column, 1000, Slow);
+        await first.Finish();
+
+        using var library = new ArtLibrary(art);
+        using var next = Start();
+        next.DrawAhead(library, fonts);
+        next.WaitUntilDrawn();
+        Assert.False(next.TryTakeLabel(text, px + 1, rgb, outline, bold, column, out _)); // another size
+        Assert.True(next.TryTakeLabel(text, px, rgb, outline, bold, column, out var ahead));
+        var own = labels.Draw(text, px, rgb, bold, outline, (TextAnchor)(column + 3));
+        try
+        {
+            Assert.Equal((own.Width, own.Height, own.Pad, own.BlockWidth, own.BlockHeight), (ahead.Width, ahead.Height, ahead.Pad, ahead.BlockWidth, ahead.BlockHeight));
+            Assert.True(Rasterizer.View(own.Pixels, own.Width, own.Height).SequenceEqual(Rasterizer.View(ahead.Pixels, ahead.Width, ahead.Height)));
+        }
+        finally
+        {
+            own.Free();
+            ahead.Free();
+        }
+        Assert.False(next.TryTakeLabel(text, px, rgb, outline, bold, column, out _));
+    }
+
     [Fact]
     public async Task WhatOneStartWasSlowToDrawTheNextDrawsAheadAndHandsOverOnce()
     {
@@ -47,11 +81,11 @@ public sealed class StartPicturesTests : IDisposable
         first.Record("tea/red", Level, w, h, Slow);       // once only
         first.Record("tea/blue", Level, w, h, 1);         // quick to draw: no head start
         await first.Finish();
-        Assert.Equal(new[] { ("tea/red", Level, w, h) }, StartPictures.Read(Path.Combine(folder, "start-Menu" + StartPictures.Extension)));
+        Assert.Equal(new[] { StartPictures.Item.Picture("tea/red", Level, w, h) }, StartPictures.Read(Path.Combine(folder, "start-Menu" + StartPictures.Extension)));
 
         using var library = new ArtLibrary(art);
         using var next = Start();
-        next.DrawAhead(library);
+        next.DrawAhead(library, null);
         next.WaitUntilDrawn();
 
         Assert.False(next.TryTake("tea/red", Level + 1, SizeAt(Level + 1).w, SizeAt(Level + 1).h, out _)); // another size: drawn by the start
@@ -72,10 +106,10 @@ public sealed class StartPicturesTests : IDisposable
     public async Task AfterTheLandingSceneNothingIsHandedOverAndNothingMoreIsRecorded()
     {
         var (w, h) = SizeAt(Level);
-        StartPictures.Write(Path.Combine(folder, "start-Menu" + StartPictures.Extension), new() { ("tea/red", Level, w, h) });
+        StartPictures.Write(Path.Combine(folder, "start-Menu" + StartPictures.Extension), new() { StartPictures.Item.Picture("tea/red", Level, w, h) });
         using var library = new ArtLibrary(art);
         using var start = Start();
-        start.DrawAhead(library);
+        start.DrawAhead(library, null);
         start.WaitUntilDrawn();
         start.RecordTaken("tea/blue", Level, w, h);
         var written = start.Finish();
@@ -83,32 +117,43 @@ public sealed class StartPicturesTests : IDisposable
         Assert.False(start.TryTake("tea/red", Level, w, h, out _));
         await written;
         string file = Path.Combine(folder, "start-Menu" + StartPictures.Extension);
-        Assert.Equal(new[] { ("tea/blue", Level, w, h) }, StartPictures.Read(file));
+        Assert.Equal(new[] { StartPictures.Item.Picture("tea/blue", Level, w, h) }, StartPictures.Read(file));
     }
 
     [Fact]
     public void AListThatIsNotOneOrNamesPlacesOutsideTheArtIsNotFollowed()
     {
         string file = Path.Combine(folder, "list" + StartPictures.Extension);
-        File.WriteAllText(file, "tea/red\t20\t23\t23\n");
+        File.WriteAllText(file, "picture\ttea/red\t20\t23\t23\n");
         Assert.Empty(StartPictures.Read(file)); // no header: not a list of ours
 
         File.WriteAllText(file, string.Join("\n",
-            "tavolune start pictures 1",
-            "tea/red\t20\t18\t18",
-            "../../etc/passwd\t1\t4\t4",
-            "/etc/passwd\t1\t4\t4",
-            "tea//red\t1\t4\t4",
-            "tea\\red\t1\t4\t4",
-            "tea/red\tx\t4\t4",
-            "tea/red\t1\t-4\t4",
-            "tea/red\t1\t4\t99999",
-            "tea/red\t1\t4",
-            "tea/blue\t-3\t7\t7",
+            "tavolune start pictures 2",
+            "picture\ttea/red\t20\t18\t18",
+            "picture\t../../etc/passwd\t1\t4\t4",
+            "picture\t/etc/passwd\t1\t4\t4",
+            "picture\ttea//red\t1\t4\t4",
+            "picture\ttea\\red\t1\t4\t4",
+            "picture\ttea/red\tx\t4\t4",
+            "picture\ttea/red\t1\t-4\t4",
+            "picture\ttea/red\t1\t4\t99999",
+            "picture\ttea/red\t1\t4",
+            "label\t24\tff0000ff\t00000000\t1\t0\tTwo\\nlines",
+            "label\t24\tff0000ff\t00000000\t1\t0\tan unknown \\q escape",
+            "label\t9999\tff0000ff\t00000000\t1\t0\ttoo large",
+            "label\t24\tff0000ff\t00000000\t2\t0\tnot a weight",
+            "label\t24\tff0000ff\t00000000\t0\t3\tnot a column",
+            "label\t24\tff0000ff\t00000000\t0\t0\t" + new string('x', StartPictures.MaxLabelLength + 1),
+            "picture\ttea/blue\t-3\t7\t7",
             // Over the budget of pixels: the list stops there.
-            "tea/red\t90\t4096\t4096",
-            "tea/blue\t1\t4\t4"));
-        Assert.Equal(new[] { ("tea/red", 20, 18, 18), ("tea/blue", -3, 7, 7) }, StartPictures.Read(file));
+            "picture\ttea/red\t90\t4096\t4096",
+            "picture\ttea/blue\t1\t4\t4"));
+        Assert.Equal(new[]
+        {
+            StartPictures.Item.Picture("tea/red", 20, 18, 18),
+            StartPictures.Item.Label("Two\nlines", 24, 0xff0000ff, 0, true, 0),
+            StartPictures.Item.Picture("tea/blue", -3, 7, 7),
+        }, StartPictures.Read(file));
         Assert.Empty(StartPictures.Read(Path.Combine(folder, "none" + StartPictures.Extension)));
     }
 
@@ -121,6 +166,6 @@ public sealed class StartPicturesTests : IDisposable
         start.Record("tea/blue", 1, 4, 4, Slow);
         await start.Finish();
         string file = Path.Combine(folder, "start-Menu" + StartPictures.Extension);
-        Assert.Equal(new[] { ("tea/red", 1, 4096, 1024) }, StartPictures.Read(file));
+        Assert.Equal(new[] { StartPictures.Item.Picture("tea/red", 1, 4096, 1024) }, StartPictures.Read(file));
     }
 }

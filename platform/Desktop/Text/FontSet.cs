@@ -156,6 +156,12 @@ internal sealed class FontSet : IDisposable
     {
         into.Clear();
         if (line.Length == 0) return;
+        // Labels are drawn on the main thread and, during a start, ahead on one of its own.
+        lock (lacking) RunsOf(line, bold, into);
+    }
+
+    void RunsOf(string line, bool bold, List<(SKTypeface face, string text)> into)
+    {
         var sb = new StringBuilder();
         SKTypeface current = null;
         for (int i = 0; i < line.Length; i++)

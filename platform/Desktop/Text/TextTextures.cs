@@ -1,5 +1,4 @@
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Tavolune.Engine.Desktop;
 
@@ -45,12 +44,14 @@ internal sealed class TextTextures : IDisposable
     readonly FontSet fonts;
     readonly Dictionary<Key, Entry> entries = new();
     readonly List<Key> expired = new(64);
-    readonly List<(SKTypeface face, string text)> runs = new();
-    readonly Dictionary<SKTypeface, SKFont> fontsBySize = new();
-    byte[] scratch = new byte[64 * 1024];
+    readonly LabelRasterizer rasterizer;
     double now, nextSweep;
 
-    public TextTextures(FontSet fonts) => this.fonts = fonts;
+    public TextTextures(FontSet fonts)
+    {
+        this.fonts = fonts;
+        rasterizer = new LabelRasterizer(fonts);
+    }
 
     public int Count => entries.Count;
 
@@ -104,7 +105,7 @@ internal sealed class TextTextures : IDisposable
         if (!entries.TryGetValue(key, out e))
         {
             if (entries.Count >= MaxEntries) Sweep(0.25);
-            e = Make(text, px, color, bold, hasOutline, outline, (TextAnchor)(column + 3));
+            e = Make(key);
             entries[key] = e;
         }
         e.LastUsed = now;
@@ -129,101 +130,34 @@ internal sealed class TextTextures : IDisposable
 
     static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
-    Entry Make(string text, float px, Color color, bool bold, bool hasOutline, Color outline, TextAnchor lineAlignment)
+    Entry Make(in Key key)
     {
         var e = new Entry { LastUsed = now };
-        string[] lines = text.Replace("\r", "").Split('\n');
-        var main = bold ? fonts.Bold : fonts.Regular;
-        bool embolden = bold && fonts.SynthesiseBold;
-
-        foreach (var f in fontsBySize.Values) f.Dispose();
-        fontsBySize.Clear();
-        var mainFont = FontFor(main, px, embolden);
-        mainFont.GetFontMetrics(out var m);
-        float ascent = -m.Ascent, descent = m.Descent;
-        float lineHeight = MathF.Max(1f, ascent + descent + MathF.Max(0f, m.Leading));
-
-        var widths = new float[lines.Length];
-        float blockWidth = 0;
-        for (int i = 0; i < lines.Length; i++)
+        var lineAlignment = (TextAnchor)(key.Column + 3);
+        if (StartPictures == null || !StartPictures.TryTakeLabel(key.Text, key.Pixels, key.Rgb, key.Outline, key.Bold, key.Column, out var d))
         {
-            fonts.Runs(lines[i], bold, runs);
-            float w = 0;
-            foreach (var (face, part) in runs) w += FontFor(face, px, embolden).MeasureText(part);
-            widths[i] = w;
-            blockWidth = MathF.Max(blockWidth, w);
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            d = rasterizer.Draw(key.Text, key.Pixels, key.Rgb, key.Bold, key.Outline, lineAlignment);
+            StartPictures?.RecordLabel(key.Text, key.Pixels, key.Rgb, key.Outline, key.Bold, key.Column, (long)d.Width * d.Height * 4, System.Diagnostics.Stopwatch.GetTimestamp() - began);
         }
-        float blockHeight = lineHeight * lines.Length;
-        float stroke = hasOutline ? TextLayout.OutlineWidth(px) : 0f;
-        int pad = (int)MathF.Ceiling(stroke / 2 + (embolden ? px * 0.04f : 0f) + 2f);
-        int width = Math.Clamp((int)MathF.Ceiling(blockWidth) + 2 * pad, 1, 8192);
-        int height = Math.Clamp((int)MathF.Ceiling(blockHeight) + 2 * pad, 1, 8192);
-
-        e.Pad = pad;
-        e.BlockWidth = blockWidth;
-        e.BlockHeight = blockHeight;
-        e.Width = width;
-        e.Height = height;
-        if (blockWidth <= 0) return e; // only spaces: nothing to draw
-
-        int bytes = width * height * 4;
-        if (scratch.Length < bytes) scratch = new byte[bytes];
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        unsafe
+        else StartPictures.RecordLabel(key.Text, key.Pixels, key.Rgb, key.Outline, key.Bold, key.Column, (long)d.Width * d.Height * 4, long.MaxValue);
+        try
         {
-            fixed (byte* p = scratch)
-            {
-                using var surface = SKSurface.Create(info, (IntPtr)p, width * 4);
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                using var paint = new SKPaint { IsAntialias = true };
-                // The outline first, under the whole of the fill.
-                for (int pass = hasOutline ? 0 : 1; pass < 2; pass++)
-                {
-                    if (pass == 0)
-                    {
-                        paint.Style = SKPaintStyle.Stroke;
-                        paint.StrokeWidth = stroke;
-                        paint.StrokeJoin = SKStrokeJoin.Round;
-                        paint.Color = ToSk(outline.r, outline.g, outline.b, outline.a);
-                    }
-                    else
-                    {
-                        paint.Style = SKPaintStyle.Fill;
-                        paint.Color = ToSk(color.r, color.g, color.b, 1f);
-                    }
-                    for (int i = 0; i < lines.Length; i++)
-                    {
-                        float x = pad + TextLayout.LineOffset(blockWidth, widths[i], lineAlignment);
-                        float baseline = pad + i * lineHeight + ascent;
-                        fonts.Runs(lines[i], bold, runs);
-                        foreach (var (face, part) in runs)
-                        {
-                            var font = FontFor(face, px, embolden);
-                            canvas.DrawText(part, x, baseline, SKTextAlign.Left, font, paint);
-                            x += font.MeasureText(part);
-                        }
-                    }
-                }
-                canvas.Flush();
-            }
+            e.Pad = d.Pad;
+            e.BlockWidth = d.BlockWidth;
+            e.BlockHeight = d.BlockHeight;
+            e.Width = d.Width;
+            e.Height = d.Height;
+            if (d.Pixels == IntPtr.Zero) return e; // only spaces: nothing to draw
+            e.Texture = Rasterizer.Upload(d.Pixels, d.Width, d.Height, false);
+            e.HasTexture = true;
+            return e;
         }
-        e.Texture = Rasterizer.Upload(scratch, width, height, false);
-        e.HasTexture = true;
-        return e;
+        finally { d.Free(); }
     }
 
-    SKFont FontFor(SKTypeface face, float px, bool embolden)
-    {
-        if (!fontsBySize.TryGetValue(face, out var font))
-        {
-            font = new SKFont(face, px) { Embolden = embolden, Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.Slight };
-            fontsBySize[face] = font;
-        }
-        return font;
-    }
-
-    static SKColor ToSk(float r, float g, float b, float a) => new((byte)Byte(r), (byte)Byte(g), (byte)Byte(b), (byte)Byte(a));
+    /// <summary>The labels the start draws ahead, and the list of them it keeps for the next (null: none).</summary>
+    public StartPictures StartPictures { get; set; }
 
     void Sweep(double keepSeconds)
     {
@@ -245,7 +179,6 @@ internal sealed class TextTextures : IDisposable
         foreach (var e in entries.Values)
             if (e.HasTexture) Raylib.UnloadTexture(e.Texture);
         entries.Clear();
-        foreach (var f in fontsBySize.Values) f.Dispose();
-        fontsBySize.Clear();
+        rasterizer.Dispose();
     }
 }
