@@ -118,7 +118,8 @@ public sealed class WindowRun : IDisposable
         if (extra != null) args.AddRange(extra);
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var env = new Dictionary<string, string> { ["DISPLAY"] = Display };
+        // What the game keeps from one start to the next goes into the run's folder, not the cache of whoever runs the tests.
+        var env = new Dictionary<string, string> { ["DISPLAY"] = Display, ["XDG_CACHE_HOME"] = Path.Combine(Folder, "cache") };
         if (environment != null) foreach (var kv in environment) env[kv.Key] = kv.Value;
         game = Launch(dotnet, args, env, gameOutput);
         Note("game started (process " + game.Id + ")");
