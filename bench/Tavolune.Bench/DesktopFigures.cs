@@ -19,12 +19,23 @@ public static class DesktopFigures
         var cases = new (string label, string args, string scene)[]
         {
             ("blank window", "--blank --frames 30", "blank window"),
+            ("blank window painting a picture", "--blank-picture --frames 30", "blank window"),
             ("Menu", "--quit-on-first-frame-of Menu --frames 2000", "Menu"),
             ("GameNew", "--goto GameNew --quit-on-first-frame-of GameNew --frames 2000", "GameNew"),
             ("Game", "--goto Game --quit-on-first-frame-of Game --frames 2000", "Game"),
         };
         var start = new Dictionary<string, List<double>>();
         var peak = new Dictionary<string, List<double>>();
+        // Each build keeps what its starts record in a cache folder of its own, as a player's copy does;
+        // it starts empty, as after installing, and the first start of each scene fills it.
+        ResetCache(game);
+        var firstStart = new Dictionary<string, double>();
+        foreach (var c in cases)
+        {
+            var (ms, _) = Launch(game, c.args, c.scene);
+            if (ms < 0) { Console.WriteLine("desktop: " + c.label + " did not report its first frame"); return; }
+            firstStart[c.label] = ms;
+        }
         for (int r = 0; r < runs; r++)
         {
             foreach (var c in cases)
@@ -36,13 +47,18 @@ public static class DesktopFigures
             }
         }
         double blankMs = Median(start["blank window"]), blankKiB = Median(peak["blank window"]);
-        Console.WriteLine($"desktop start-up of the {what} game (1280x720 under Xvfb, median of {runs} runs): blank window {blankMs:0} ms, peak memory {blankKiB / 1024:0} MiB");
+        Console.WriteLine($"desktop start-up of the {what} game (1280x720 under Xvfb, median of {runs} runs after a first start of each): blank window {blankMs:0} ms, peak memory {blankKiB / 1024:0} MiB");
+        Console.WriteLine($"  the first start after installing, before anything was kept in the cache folder: Menu {firstStart["Menu"]:0} ms, GameNew {firstStart["GameNew"]:0} ms, Game {firstStart["Game"]:0} ms");
+        // What painting one picture at all costs the software renderer (its shader compiler's code and
+        // working memory, the texture): a share of every figure below that no game can avoid.
+        double pictureKiB = Median(peak["blank window painting a picture"]);
+        Console.WriteLine($"  a blank window that paints one picture the size of the window: first frame {Median(start["blank window painting a picture"]):0} ms, peak memory {pictureKiB / 1024:0} MiB = {pictureKiB / blankKiB:0.00}x the blank window's");
         foreach (var c in cases)
         {
-            if (c.label == "blank window") continue;
+            if (c.label.StartsWith("blank window", StringComparison.Ordinal)) continue;
             double ms = Median(start[c.label]), kib = Median(peak[c.label]);
             Console.WriteLine($"  first frame of {c.label}: {ms:0} ms = {Targets.AtMost(what + " first frame of " + c.label, ms / blankMs, 1.5)} the blank window's; "
-                + $"peak memory {kib / 1024:0} MiB = {Targets.AtMost(what + " start-up peak memory of " + c.label, kib / blankKiB, 1.25)}");
+                + $"peak memory {kib / 1024:0} MiB = {Targets.AtMost(what + " start-up peak memory of " + c.label, kib / blankKiB, 1.25)} ({kib / pictureKiB:0.00}x the window painting one picture)");
         }
     }
 
@@ -158,6 +174,7 @@ public static class DesktopFigures
             psi.RedirectStandardError = true;
             psi.UseShellExecute = false;
             psi.Environment["DISPLAY"] = screen.Name;
+            psi.Environment["XDG_CACHE_HOME"] = CacheOf(game);
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
@@ -165,6 +182,19 @@ public static class DesktopFigures
             return output + errors.Result;
         }
         finally { try { Directory.Delete(folder, true); } catch { } }
+    }
+
+    /// <summary>The cache folder the benchmark's starts of <paramref name="game"/> keep their records in (one per build).</summary>
+    internal static string CacheOf(string game)
+    {
+        uint h = 2166136261;
+        foreach (char c in Path.GetFullPath(game)) h = (h ^ c) * 16777619;
+        return Path.Combine(Path.GetTempPath(), "tavolune-bench-cache-" + h.ToString("x8", CultureInfo.InvariantCulture));
+    }
+
+    static void ResetCache(string game)
+    {
+        try { Directory.Delete(CacheOf(game), true); } catch (DirectoryNotFoundException) { }
     }
 
     /// <summary>A program to start: a built assembly through dotnet, a published program as it is.</summary>

@@ -28,10 +28,11 @@ public static class Program
         {
             if (Wanted("start"))
             {
-                DesktopFigures.Run(5);
+                // Start-ups are short and vary from one to the next (the blank window's too): nine of each.
+                DesktopFigures.Run(9);
                 // What players start: the published build (./publish.sh linux-x64 makes it).
                 string published = Published(args);
-                if (published != null) DesktopFigures.Run(5, published, "published");
+                if (published != null) DesktopFigures.Run(9, published, "published");
                 else Console.WriteLine("desktop start-up of the published game: none found (./publish.sh linux-x64, or --published FOLDER)");
             }
             if (Wanted("frames")) DesktopFigures.FrameTimes(3);

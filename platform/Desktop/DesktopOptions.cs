@@ -48,6 +48,8 @@ public sealed class DesktopOptions
     public string QuitOnFirstFrameOf { get; set; }
     /// <summary>Open a window that only clears itself: the yardstick the game's start-up is measured against.</summary>
     public bool Blank { get; set; }
+    /// <summary>The blank window also paints one picture the size of the window each frame: what painting anything at all costs.</summary>
+    public bool BlankPicture { get; set; }
     /// <summary>Instead of playing: make the drawings of the SVG files in this folder ahead of time, and stop.</summary>
     public string BakeArtFolder { get; set; }
     /// <summary>Draw as fast as possible (no frame-rate cap): frame-time measurements.</summary>
@@ -75,6 +77,7 @@ public sealed class DesktopOptions
         "  --quit-on-first-frame-of NAME   quit after the first drawn frame of scene NAME\n" +
         "  --probe PATH          keep PATH updated with where the UI and the pickable objects are\n" +
         "  --blank               a window that only clears itself (to compare start-up and frame times)\n" +
+        "  --blank-picture       as --blank, painting one picture the size of the window each frame\n" +
         "  --bake-art FOLDER     draw the SVG files of FOLDER ahead of time into its pictures.bin, then stop\n" +
         "  --uncapped            no frame-rate cap (to measure frame times)\n" +
         "  --version             print the game's version and quit\n" +
@@ -108,8 +111,10 @@ public sealed class DesktopOptions
                     o.Fullscreen = true;
                     continue;
                 case "--blank":
-                    if (inlineValue) o.Problems.Add("--blank takes no value");
+                case "--blank-picture":
+                    if (inlineValue) o.Problems.Add(arg + " takes no value");
                     o.Blank = true;
+                    o.BlankPicture |= arg == "--blank-picture";
                     continue;
                 case "--uncapped":
                     if (inlineValue) o.Problems.Add("--uncapped takes no value");

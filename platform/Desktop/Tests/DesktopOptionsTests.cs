@@ -41,6 +41,7 @@ public class DesktopOptionsTests
     [InlineData("--bogus", "Unknown option")]
     [InlineData("Menu", "Unknown option")]
     [InlineData("--fullscreen=yes", "takes no value")]
+    [InlineData("--blank-picture=1", "--blank-picture takes no value")]
     public void BadCommandLinesSayWhatIsWrong(string args, string fragment)
     {
         var o = DesktopOptions.Parse(args.Split(' '));
