@@ -57,8 +57,8 @@ internal sealed class HostRun : IDisposable
             {
                 string cache = StartCodeProfile.DefaultFolder();
                 startCode = StartCodeProfile.Begin(cache, landing);
-                // The pictures and fonts are read while the window opens, and the pictures the last
-                // start was slow to draw are drawn meanwhile, and its labels.
+                // The pictures and fonts are read while the window opens, and meanwhile the pictures
+                // and labels the last start was slow to draw are drawn ahead.
                 startPictures = StartPictures.For(cache, landing);
                 materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), startPictures);
             }

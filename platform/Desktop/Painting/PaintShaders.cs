@@ -5,8 +5,8 @@ namespace Tavolune.Engine.Desktop;
 /// <summary>
 /// The fragment shaders the window is painted with. The window library's own shader multiplies
 /// every texel by a colour uniform as well as by the vertex colour, which a software renderer
-/// pays for on every pixel; the game never sets that uniform, so <see cref="Tinted"/> leaves it
-/// out and paints exactly the same colours. <see cref="Plain"/> copies texels as they are (the
+/// pays for on every pixel; the game never sets that uniform, so <see cref="UseTinted"/> leaves it
+/// out and paints exactly the same colours. <see cref="UsePlain"/> copies texels as they are (the
 /// static layer, painted opaque and pixel for pixel), which software renderers copy fastest.
 /// Where a shader cannot be made (an older GL), the library's own stands in.
 /// </summary>

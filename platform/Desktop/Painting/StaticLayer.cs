@@ -203,18 +203,17 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Every slot of the layer is followed by a command this frame, and nothing outside the layer painted before one paints over it.</summary>
     bool StillHolds(Bounds[] reach, int n)
     {
-        var bounds = reach;
         int outsideCount = 0, members = 0;
         for (int i = 0; i < n; i++)
         {
             if (slotOf[i] < 0)
             {
-                outside[outsideCount++] = bounds[i];
+                outside[outsideCount++] = reach[i];
                 continue;
             }
             members++;
             for (int k = 0; k < outsideCount; k++)
-                if (outside[k].Meets(in bounds[i])) return false;
+                if (outside[k].Meets(in reach[i])) return false;
         }
         return members == slotCount;
     }
@@ -222,16 +221,15 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Marks the commands that may be in the layer now (nothing before them outside it paints where they do); their count.</summary>
     int Candidates(Bounds[] reach, int n)
     {
-        var bounds = reach;
         int outsideCount = 0, found = 0;
         for (int i = 0; i < n; i++)
         {
             bool ok = stillFor[i] >= RebuildGap;
             for (int k = 0; ok && k < outsideCount; k++)
-                if (outside[k].Meets(in bounds[i])) ok = false;
+                if (outside[k].Meets(in reach[i])) ok = false;
             candidates[i] = ok;
             if (ok) found++;
-            else outside[outsideCount++] = bounds[i];
+            else outside[outsideCount++] = reach[i];
         }
         return found;
     }

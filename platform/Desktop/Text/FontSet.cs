@@ -26,8 +26,9 @@ internal sealed class FontSet : IDisposable
     public readonly bool Bundled;
     readonly Dictionary<int, SKTypeface> fallbacks = new();
     readonly List<SKTypeface> owned = new(2);
-    /// <summary>The system's font manager, asked only for a character the faces lack: opening it reads every
-    /// font configuration and cache of the system, which a start with the game's own fonts never needs.</summary>
+    /// <summary>The system's font manager, asked only for a character the faces lack (or when the game's fonts
+    /// are missing). Skia reads the system's font configuration anyway when it opens the game's font files
+    /// (on the thread that prepares the canvas, while the window opens); what waits is the matching.</summary>
     readonly Lazy<SKFontManager> manager;
     readonly SKFont regularProbe, boldProbe;
     readonly StringBuilder lacking = new();
@@ -128,7 +129,7 @@ internal sealed class FontSet : IDisposable
         return sum;
     }
 
-    /// <summary>The system's font manager was opened (only ever for a character the faces lack, or without the game's fonts).</summary>
+    /// <summary>The system's font manager was asked for a face (only ever for a character the faces lack, or without the game's fonts).</summary>
     internal bool SystemFontsOpened => manager.IsValueCreated;
 
     /// <summary>The face has a glyph for the character.</summary>
