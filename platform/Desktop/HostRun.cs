@@ -76,6 +76,7 @@ internal sealed class HostRun : IDisposable
 
             StartGame();
             Loop();
+            if (input.QuickClicksMadeUp > 0) DesktopLog.Info("Clicks too quick for the window library, made up for from the system's own: " + input.QuickClicksMadeUp);
             window.Remember();
             Store.Save();
             statistics.ReportEnd(window, canvas.Sprites.RasterCount);
@@ -121,7 +122,7 @@ internal sealed class HostRun : IDisposable
         using (var ready = materials.GetAwaiter().GetResult()) canvas = new WindowCanvas(ready, window, ads);
         canvas.StartPictures = startPictures;
         paintScene = canvas.PaintScene;
-        input = new InputFeeder(ads, keys);
+        input = new InputFeeder(ads, keys, OpenSystemClicks());
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
 
         // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
@@ -134,6 +135,8 @@ internal sealed class HostRun : IDisposable
         World.Boot(options.Scene);
         window.TellTheGame();
     }
+
+    static unsafe ISystemClicks OpenSystemClicks() => SystemClicks.Open((IntPtr)Raylib_cs.Raylib.GetWindowHandle());
 
     /// <summary>The game loop: each frame the input, a world frame that paints itself into the window, and the frame shown.</summary>
     void Loop()

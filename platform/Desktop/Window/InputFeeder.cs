@@ -5,7 +5,9 @@ namespace Tavolune.Engine.Desktop;
 /// <summary>
 /// Hands the window's pointer and keys to the game, once a frame. The stand-in ad card takes them
 /// first: while a card is up the game gets no pointer and no keys, and the press that closed the
-/// card stays with it until the button is let go.
+/// card stays with it until the button is let go. A click too quick for the window library to see
+/// (pressed and let go between two frames) is made up for from the system's own presses
+/// (<see cref="QuickClicks"/>): the game gets one frame with the button down.
 /// </summary>
 internal sealed class InputFeeder : IDisposable
 {
@@ -30,13 +32,20 @@ internal sealed class InputFeeder : IDisposable
 
     readonly AdHost ads;
     readonly KeyPresses presses;
+    readonly ISystemClicks systemClicks;
+    readonly QuickClicks quick = new();
     bool blockUntilRelease, inputGated;
 
-    public InputFeeder(AdHost ads, KeyPresses presses)
+    /// <param name="systemClicks">The system's own presses on the window, or null where there are none.</param>
+    public InputFeeder(AdHost ads, KeyPresses presses, ISystemClicks systemClicks = null)
     {
         this.ads = ads;
         this.presses = presses;
+        this.systemClicks = systemClicks;
     }
+
+    /// <summary>Quick clicks made up for so far.</summary>
+    public int QuickClicksMadeUp => quick.MadeUp;
 
     /// <summary>Advances the ad card by <paramref name="dt"/> with this frame's input, and gives the game what the card leaves it.</summary>
     public void Feed(float dt, PixelRect viewport)
@@ -45,6 +54,11 @@ internal sealed class InputFeeder : IDisposable
         var mouse = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (systemClicks != null)
+        {
+            int systemPresses = systemClicks.TakeLeftPresses(Raylib.IsCursorOnScreen());
+            if (quick.Frame(systemPresses, pressed, held)) pressed = held = true;
+        }
         bool escape = presses.WentDown(KeyboardKey.Escape);
 
         bool wasShowing = ads.Active;
@@ -70,10 +84,11 @@ internal sealed class InputFeeder : IDisposable
             if (presses.WentDown(Keys[i].from)) feed.keysDown.Add(Keys[i].to);
     }
 
-    /// <summary>The game's UI gets its events back if a card was up at the end.</summary>
+    /// <summary>The game's UI gets its events back if a card was up at the end; the system's presses are let go.</summary>
     public void Dispose()
     {
         if (inputGated) EventSystem.enabled = true;
         inputGated = false;
+        systemClicks?.Dispose();
     }
 }

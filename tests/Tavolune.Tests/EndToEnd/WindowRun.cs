@@ -243,12 +243,16 @@ public sealed class WindowRun : IDisposable
     string SX(int x) => (windowX + x).ToString(CultureInfo.InvariantCulture);
     string SY(int y) => (windowY + y).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Press and release, held for a few frames: a press let go within one frame is not seen,
-    /// and on a loaded machine a frame may take a tenth of a second.</summary>
+    /// <summary>Press and release, held for a few frames, as most players click (on a loaded machine a
+    /// frame may take a tenth of a second).</summary>
     public void Click(WindowPoint p) =>
         Xdotool(15, "mousemove", SX(p.X), SY(p.Y), "sleep", "0.08", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
 
     public void Click(ProbeEntry e) => Click(e.Centre);
+
+    /// <summary>A click as quick as the tool makes it (press and release sent together), as a touchpad's tap comes.</summary>
+    public void QuickClick(ProbeEntry e) =>
+        Xdotool(15, "mousemove", SX(e.Centre.X), SY(e.Centre.Y), "sleep", "0.15", "click", "1");
 
     /// <summary>Press at <paramref name="from"/>, move there in small steps, rest, release: the game sees
     /// the press, a drag past its threshold, the pointer resting on the target for several physics
