@@ -36,22 +36,33 @@ internal sealed unsafe class X11Clicks : ISystemClicks
         if (IntPtr.Size != 8) return null;
         IntPtr d = XOpenDisplay(IntPtr.Zero);
         if (d == IntPtr.Zero) return null;
+        try
+        {
+            var clicks = Listen(d);
+            if (clicks == null) XCloseDisplay(d);
+            return clicks;
+        }
+        catch (Exception)
+        {
+            // (No input-extension library: the connection is closed before the caller hears of it.)
+            XCloseDisplay(d);
+            throw;
+        }
+    }
+
+    static X11Clicks Listen(IntPtr d)
+    {
         int op, ev, err, major = 2, minor = 2;
         if (!XQueryExtension(d, "XInputExtension", out op, out ev, out err) || XIQueryVersion(d, ref major, ref minor) != 0 || major < 2)
         {
             DesktopLog.Info("The display has no raw input events: quick clicks are read by the window library alone");
-            XCloseDisplay(d);
             return null;
         }
         byte* bits = stackalloc byte[3];
         bits[0] = bits[1] = bits[2] = 0;
         bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = bits };
-        if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0)
-        {
-            XCloseDisplay(d);
-            return null;
-        }
+        if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0) return null;
         XFlush(d);
         return new X11Clicks(d, op);
     }
