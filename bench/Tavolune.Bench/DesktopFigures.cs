@@ -71,6 +71,7 @@ public static class DesktopFigures
         var cases = new (string label, string program, string args)[]
         {
             ("blank window", game, "--blank --uncapped --frames 3600"),
+            ("blank window painting a picture", game, "--blank-picture --uncapped --frames 3600"),
             ("busy kitchen", busy, "--goto Game --uncapped --fixed-dt 0.0166667 --frames 4000"),
             ("busy tea shop", busy, "--goto GameNew --uncapped --fixed-dt 0.0166667 --frames 4400"),
         };
@@ -102,13 +103,16 @@ public static class DesktopFigures
             }
         double bm = Median(med["blank window"]), bp = Median(p99["blank window"]), bk = Median(peak["blank window"]);
         Console.WriteLine($"desktop frame times (uncapped, 1280x720 under Xvfb, about 60 s of play each, median of {runs} runs; frames under the stand-in ad card are not play and not timed): blank window median {bm:0.000} ms, 99th percentile {bp:0.000} ms, peak memory {bk / 1024:0} MiB");
+        // The software renderer's own share of every peak below (see the start-up figures): not a target.
+        double pk = Median(peak["blank window painting a picture"]);
+        Console.WriteLine($"  a blank window that paints one picture the size of the window: median {Median(med["blank window painting a picture"]):0.000} ms, peak memory {pk / 1024:0} MiB = {pk / bk:0.00}x the blank window's");
         foreach (var c in cases)
         {
-            if (c.label == "blank window") continue;
+            if (c.label.StartsWith("blank window", StringComparison.Ordinal)) continue;
             double a = Median(med[c.label]), b = Median(p99[c.label]), k = Median(peak[c.label]);
             string painted = fill.TryGetValue(c.label, out var fl) ? $"; painted {Median(fl):0.00} window areas a frame" : "";
             Console.WriteLine($"  {c.label}: median {a:0.000} ms = {Targets.AtMost(c.label + " median frame", a / bm, 1.4)}, 99th percentile {b:0.000} ms = {Targets.AtMost(c.label + " 99th percentile frame", b / bp, 1.6)}; "
-                + $"peak memory {k / 1024:0} MiB = {Targets.AtMost(c.label + " peak memory", k / bk, 1.25)}{painted}");
+                + $"peak memory {k / 1024:0} MiB = {Targets.AtMost(c.label + " peak memory", k / bk, 1.25)} ({k / pk:0.00}x the window painting one picture){painted}");
         }
     }
 
