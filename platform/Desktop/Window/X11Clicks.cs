@@ -59,7 +59,6 @@ internal sealed unsafe class X11Clicks : ISystemClicks
             return null;
         }
         byte* bits = stackalloc byte[3];
-        bits[0] = bits[1] = bits[2] = 0;
         bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = bits };
         if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0) return null;
