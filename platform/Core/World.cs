@@ -378,7 +378,7 @@ public static class World
         renderers.Clear(); colliders.Clear(); colliders2D.Clear(); canvases.Clear(); cameras.Clear();
         animations.Clear(); audioSources.Clear(); textMeshes.Clear();
         Coroutines.Clear(); Tweens.Clear(); Physics2D.Clear();
-        Time.Reset(); Application.Reset(); Input.Reset(); EventSystem.Reset(); HostBridge.Reset(); AudioListener.Reset(); Screen.Reset();
+        Time.Reset(); Application.Reset(); Input.Reset(); EventSystem.Reset(); KeyFocus.Reset(); HostBridge.Reset(); AudioListener.Reset(); Screen.Reset();
         SceneManager.pendingLoad = null; SceneManager.Active = null; SceneManager.LoadCount = 0;
         fixedAccumulator = 0; buildDepth = 0; ExceptionCount = 0; LastException = null;
     }
@@ -417,6 +417,7 @@ public static class World
         }
 
         EventSystem.Process();
+        KeyFocus.Process();
 
         int count = scripts.Count;
         for (int i = 0; i < count; i++)
@@ -484,6 +485,7 @@ public static class World
         CompactLists();
         Physics2D.Clear();
         EventSystem.Reset();
+        KeyFocus.Reset();
         Input.ReleaseSceneKeyboard();
         Time.levelStart_ = Time.time_;
         SceneManager.Active = def;

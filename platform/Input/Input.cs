@@ -59,6 +59,9 @@ public static class Input
     public static bool GetKeyDown(Key key, object owner) =>
         keyboardOwners.Count > 0 && ReferenceEquals(keyboardOwners[^1], owner) && keys.Contains(key);
 
+    /// <summary>The key went down this frame, whoever has the keyboard (for the engine's own keyboard play).</summary>
+    internal static bool KeyWentDown(Key key) => keys.Contains(key);
+
     /// <summary>The key was handled: nobody else sees it this frame.</summary>
     public static void UseKey(Key key) => keys.Remove(key);
 

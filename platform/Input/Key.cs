@@ -1,3 +1,3 @@
 namespace Tavolune.Engine;
 
-public enum Key { None, Escape, F11, Enter, Space, Backspace, Left, Right, Up, Down, P, M }
+public enum Key { None, Escape, F11, Enter, Space, Backspace, Left, Right, Up, Down, P, M, Tab, BackTab }

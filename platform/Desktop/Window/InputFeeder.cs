@@ -16,7 +16,7 @@ internal sealed class InputFeeder : IDisposable
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
+        (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M), (KeyboardKey.Tab, Key.Tab),
     };
 
     /// <summary>Every key the host reads: the game's and the window's own (F11).</summary>
@@ -80,8 +80,13 @@ internal sealed class InputFeeder : IDisposable
         feed.pointerInside = inside && !showing;
         feed.wheel = showing ? 0 : Raylib.GetMouseWheelMove();
         if (showing || wasShowing) return; // keys pressed over a card are the card's
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int i = 0; i < Keys.Length; i++)
-            if (presses.WentDown(Keys[i].from)) feed.keysDown.Add(Keys[i].to);
+        {
+            if (!presses.WentDown(Keys[i].from)) continue;
+            // Shift+Tab steps the keyboard focus backwards.
+            feed.keysDown.Add(Keys[i].to == Key.Tab && shift ? Key.BackTab : Keys[i].to);
+        }
     }
 
     /// <summary>The game's UI gets its events back if a card was up at the end; the system's presses are let go.</summary>

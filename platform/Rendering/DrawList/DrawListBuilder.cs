@@ -48,6 +48,7 @@ internal static class DrawListBuilder
         }
         SortCanvases(canvasBuf);
         for (int i = 0; i < canvasBuf.Count; i++) BuildCanvas(dl, canvasBuf[i]);
+        KeyFocus.Build(dl);
     }
 
     static void BuildWorld(DrawList dl, Camera cam)

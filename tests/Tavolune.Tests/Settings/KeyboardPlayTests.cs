@@ -1,0 +1,148 @@
+using static Tavolune.Tests.Menus.MenuKit;
+
+namespace Tavolune.Tests.Settings;
+
+/// <summary>The menus played from the keyboard: Tab and the arrows move a focus, Enter and Space press.</summary>
+public class KeyboardPlayTests
+{
+    static string Focused => KeyFocus.Current?.gameObject.name;
+
+    static void TabTo(GameHost g, string name)
+    {
+        for (int i = 0; i < 40 && Focused != name; i++) g.Host.PressKey(Key.Tab);
+        Assert.Equal(name, Focused);
+    }
+
+    [Fact]
+    public void TabWalksTheMenuInReadingOrderAndWrapsAround()
+    {
+        using var g = Open();
+        Assert.Null(KeyFocus.Current);
+        var seen = new List<string>();
+        var controls = new HashSet<Behaviour>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.Host.PressKey(Key.Tab);
+            if (seen.Count > 0 && Focused == seen[0]) break;
+            seen.Add(Focused);
+            Assert.True(controls.Add(KeyFocus.Current), "visited twice: " + Focused);
+        }
+        // The top row first, left to right; then each shop's own buttons.
+        Assert.Equal("BtnQuit", seen[0]);
+        Assert.True(seen.IndexOf("BtnSettings") < seen.IndexOf("BtnSound"));
+        Assert.True(seen.IndexOf("BtnSound") < seen.IndexOf("BtnStart"));
+        Assert.True(seen.IndexOf("BtnCareer") < seen.IndexOf("BtnFreePlay"));
+        Assert.True(seen.IndexOf("BtnFreePlay") < seen.IndexOf("BtnShop"));
+        foreach (var name in new[] { "BtnStart", "BtnReady", "BtnCareer", "BtnFreePlay", "BtnTutorial", "BtnShop", "BtnSettings" })
+            Assert.Contains(name, seen);
+
+        // Shift+Tab goes back the same way.
+        g.Host.PressKey(Key.Tab);
+        Assert.Equal(seen[1], Focused);
+        g.Host.PressKey(Key.BackTab);
+        g.Host.PressKey(Key.BackTab);
+        Assert.Equal(seen[^1], Focused);
+    }
+
+    [Theory]
+    [InlineData("BtnCareer", Key.Right, "BtnFreePlay")]
+    [InlineData("BtnCareer", Key.Down, "BtnTutorial")]
+    [InlineData("BtnShop", Key.Left, "BtnTutorial")]
+    [InlineData("BtnShop", Key.Up, "BtnFreePlay")]
+    [InlineData("BtnStart", Key.Right, "BtnReady")]
+    public void ArrowsMoveToTheNearestButtonThatWay(string from, Key key, string to)
+    {
+        using var g = Open();
+        TabTo(g, from);
+        g.Host.PressKey(key);
+        Assert.Equal(to, Focused);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void EnterOrSpacePressesTheFocusedButton(Key key)
+    {
+        using var g = Open();
+        TabTo(g, "BtnSettings");
+        g.Host.PressKey(key);
+        g.Step(2);
+        Assert.True(GameHost.Find("SettingsPanel").activeInHierarchy);
+    }
+
+    [Fact]
+    public void ADialogKeepsTheFocusAndItsOwnEnterDoesNotAnswerForTheFocus()
+    {
+        using var g = Open();
+        TabTo(g, "BtnQuit");
+        g.Host.PressKey(Key.Enter);
+        var q = World.FindObjectOfType<ConfirmDialog>();
+        Assert.True(q.IsOpen);
+        // What the dialog covers cannot be reached: Tab only goes round the dialog's buttons.
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 8; i++) { g.Host.PressKey(Key.Tab); seen.Add(Focused); }
+        Assert.Equal(new HashSet<string> { "BtnYes", "BtnNo" }, seen);
+        TabTo(g, "BtnNo");
+        // Enter presses "No", not the dialog's yes.
+        g.Host.PressKey(Key.Enter);
+        Assert.False(q.IsOpen);
+        Assert.False(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void TheMouseHidesTheFocusAndEnterIsTheDialogsAgain()
+    {
+        using var g = Open();
+        TabTo(g, "BtnQuit");
+        g.Host.PointerMove(new Vector2(400, 400));
+        g.Step();
+        Assert.Null(KeyFocus.Current);
+        g.Host.PressKey(Key.Enter);
+        Assert.False(World.FindObjectOfType<ConfirmDialog>()?.IsOpen ?? false);
+
+        g.Click("BtnQuit");
+        g.Host.PressKey(Key.Enter);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void LeftAndRightMoveAFocusedSliderUpAndDownLeave()
+    {
+        using var g = Open();
+        g.Click("BtnSettings");
+        g.Step(2);
+        var music = GameHost.Find<Slider>("MusicVolume");
+        float before = music.normalizedValue;
+        TabTo(g, "MusicVolume");
+        g.Host.PressKey(Key.Left);
+        g.Host.PressKey(Key.Left);
+        Assert.Equal(before - 2 * KeyFocus.SliderStep, music.normalizedValue, 3);
+        Assert.Equal("MusicVolume", Focused);
+        g.Host.PressKey(Key.Right);
+        Assert.Equal(before - KeyFocus.SliderStep, music.normalizedValue, 3);
+        g.Host.PressKey(Key.Down);
+        Assert.Equal("SoundVolume", Focused);
+    }
+
+    [Fact]
+    public void TheRingIsDrawnOnlyWhileAFocusIsShown()
+    {
+        using var g = Open();
+        g.Host.Render = true;
+        int Fills()
+        {
+            int n = 0;
+            var dl = g.Host.DrawList;
+            for (int i = 0; i < dl.Count; i++) if (dl[i].Kind == DrawKind.Fill) n++;
+            return n;
+        }
+        g.Step();
+        int without = Fills();
+        TabTo(g, "BtnCareer");
+        g.Step();
+        Assert.Equal(without + 8, Fills());
+        g.Host.PointerMove(new Vector2(10, 10));
+        g.Step();
+        Assert.Equal(without, Fills());
+    }
+}
