@@ -88,6 +88,8 @@ public class LevelRulesTests
             Assert.Equal(goal, MainGameController.requiredBalance);
             Assert.Equal(goal.ToString(), C.missionText.text);
             Assert.Equal(candy, MainGameController.canUseCandy);
+            k.Step();
+            Assert.Equal(candy, GameObject.Find("CandyController") != null);
             // No time limit: the countdown's clock is 0 minus the level time.
             Assert.Equal(-Time.timeSinceLevelLoad, MainGameController.gameTime, 3);
 
