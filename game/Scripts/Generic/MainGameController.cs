@@ -329,8 +329,23 @@ public class MainGameController : Script
     /// lost when its clock has run out short of the goal and won when the goal is met; free play
     /// announces a met goal and goes on; the tutorial ends when its last step is done. A frame in which
     /// nothing ends costs nothing; only the loss starts a routine, for its second sound.
+    /// A run is complete when this returns: the routine it hands back has no steps left, so it may
+    /// be started or awaited like any routine, or simply called.
     /// </summary>
-    public void CheckGameWinState()
+    public IEnumerator CheckGameWinState()
+    {
+        RunOutcomeCheck();
+        return OutcomeChecked;
+    }
+
+    static readonly IEnumerator OutcomeChecked = NoSteps();
+
+    static IEnumerator NoSteps()
+    {
+        yield break;
+    }
+
+    void RunOutcomeCheck()
     {
         if (gameIsFinished) return;
         bool goalMet = totalMoneyMade >= requiredBalance;
