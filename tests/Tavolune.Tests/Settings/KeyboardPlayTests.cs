@@ -90,6 +90,21 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void EnterOnAButtonInsideAPanelPressesOnlyThatButton()
+    {
+        using var g = Open();
+        g.Click("BtnSettings");
+        g.Step(2);
+        bool on = GameSettings.SoundOn;
+        TabTo(g, "BtnSoundOnOff");
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        // The sound was switched, and the panel's own Enter (close) did not act as well.
+        Assert.NotEqual(on, GameSettings.SoundOn);
+        Assert.True(GameHost.Find("SettingsPanel").activeInHierarchy);
+    }
+
+    [Fact]
     public void TheMouseHidesTheFocusAndEnterIsTheDialogsAgain()
     {
         using var g = Open();
