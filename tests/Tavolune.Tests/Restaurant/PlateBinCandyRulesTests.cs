@@ -47,4 +47,41 @@ public class PlateBinCandyRulesTests
         k.Step();
         Assert.Equal(2, p1.transform.childCount);
     }
+
+    /// <summary>
+    /// The jar gives candy whether or not the level has started (during the countdown too), but
+    /// not once the level is over.
+    /// </summary>
+    [Theory]
+    [InlineData("countdown", true)]
+    [InlineData("open", true)]
+    [InlineData("won", false)]
+    public void TheJarGivesCandyUntilTheLevelIsOver(string moment, bool gives)
+    {
+        using var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerAvailableTime", 120);
+            s.SetInt("careerGoalBallance", 100);
+            s.SetInt("canUseCandy", 1);
+            s.SetInt("availableProducts", 1);
+            s.SetInt("careerProduct_0", 1);
+            s.SetInt("AvailableCandy", 2);
+        });
+        if (moment != "countdown") k.Open();
+        else Assert.False(MainGameController.gameIsStarted);
+        if (moment == "won")
+        {
+            MainGameController.totalMoneyMade = MainGameController.requiredBalance;
+            Assert.True(k.Host.StepUntil(() => MainGameController.gameIsFinished, 1f));
+        }
+        int pops = k.Sound(5);
+        k.Press(Kitchen.CandyJar.transform.position);
+        Assert.Equal(gives, World.FindObjectOfType<CandyMover>() != null);
+        Assert.Equal(gives, CandyController.canDeliverCandy);
+        Assert.Equal(gives ? pops + 1 : pops, k.Sound(5));
+        k.Release();
+        k.Step();
+        Assert.Null(World.FindObjectOfType<CandyMover>());
+        Assert.Equal(2, CandyController.availableCandy);
+    }
 }
