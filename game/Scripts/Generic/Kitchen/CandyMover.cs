@@ -7,6 +7,8 @@ namespace Tavolune;
 public class CandyMover : Script
 {
     bool canBeDragged;
+    /// <summary>The pointer's last point in the world.</summary>
+    Vector3 _Pos;
     // The candy has followed the pointer: at its release it is where the pointer lets go of it.
     bool followed;
     Vector3 followedAt;
@@ -34,7 +36,11 @@ public class CandyMover : Script
     }
 
     /// <summary>The candy sits right at the pointer.</summary>
-    public void FollowInputPosition() => Carry.Follow(transform, 0f);
+    public void FollowInputPosition()
+    {
+        _Pos = KitchenPointer.WorldPoint();
+        transform.position = _Pos;
+    }
 
     void CheckCorrectPlacement()
     {

@@ -52,13 +52,14 @@ public class TrashBinController : Script
 
     /// <summary>
     /// The door is held open by a plate that was just emptied here and is cooling down at home: for
-    /// that quarter second any plate let go of still counts as let go of on the bin.
+    /// that quarter second any plate let go of still counts as let go of on the bin. Under a pause
+    /// nothing lies under anything: a plate held then goes home with its ingredients.
     /// </summary>
     internal bool HeldOpenByEmptiedPlate
     {
         get
         {
-            if (!isCloseEnoughToTrashbin || target == null) return false;
+            if (KitchenPointer.Blocked || !isCloseEnoughToTrashbin || target == null) return false;
             var plate = target.GetComponent<PlateController>();
             return plate != null && !plate.canDeliverOrder;
         }
