@@ -76,7 +76,7 @@ public static class KitchenHud
         panels.rightContent = rc;
 
         // Left: the left seat's card beside the field, the clock beside it, the figures below.
-        Ui.Label("OrdersCaption", lc, new Vector2(150f, 486f), new Vector2(300f, 56f), "clarity.orders", 40f, CardCaption);
+        panels.leftCaption = Ui.Label("OrdersCaption", lc, new Vector2(150f, 486f), new Vector2(300f, 56f), "clarity.orders", 40f, CardCaption);
         var c0 = Card(lc, 0, new Vector2(150f, 230f));
         var clockRow = Figure(lc, "Clock", new Vector2(-155f, 330f), "kitchen/ui_clock_plaque", "clarity.time", out panels.clock);
         panels.clockRow = clockRow;
@@ -93,7 +93,7 @@ public static class KitchenHud
         Ui.Image("CandyIcon", panels.candyRow.transform, new Vector2(-190f, -6f), new Vector2(80f, 80f), "kitchen/k_candy");
 
         // Right: the middle and the right seat's cards, in the seats' order.
-        Ui.Label("OrdersCaption", rc, new Vector2(0f, 486f), new Vector2(560f, 56f), "clarity.orders", 40f, CardCaption);
+        panels.rightCaption = Ui.Label("OrdersCaption", rc, new Vector2(0f, 486f), new Vector2(560f, 56f), "clarity.orders", 40f, CardCaption);
         var c1 = Card(rc, 1, new Vector2(-150f, 230f));
         var c2 = Card(rc, 2, new Vector2(150f, 230f));
         panels.cards = new[] { c0, c1, c2 };

@@ -21,12 +21,18 @@ public class KitchenClarityTests
         Assert.True(Panels.Shown);
         Kitchen.NoCustomers();
         Kitchen.PinOrders(product, drink, drinkOnly);
+        k.Step();
+        // No order yet: neither side has an "Orders" heading over empty room.
+        Assert.False(Panels.leftCaption.gameObject.activeInHierarchy);
+        Assert.False(Panels.rightCaption.gameObject.activeInHierarchy);
         var cc = k.Seat(2);
         k.Step();
         var card = CardOf(2);
         Assert.Same(cc, card.Customer);
         Assert.True(card.card.activeInHierarchy);
         Assert.False(CardOf(0).card.activeInHierarchy);
+        Assert.True(Panels.rightCaption.gameObject.activeInHierarchy);
+        Assert.False(Panels.leftCaption.gameObject.activeInHierarchy);
 
         if (drinkOnly)
         {
@@ -52,6 +58,7 @@ public class KitchenClarityTests
         cc.ReceiveOrder(new List<int> { 99 });
         k.Step(3);
         Assert.False(card.card.activeInHierarchy);
+        Assert.False(Panels.rightCaption.gameObject.activeInHierarchy);
     }
 
     [Theory]

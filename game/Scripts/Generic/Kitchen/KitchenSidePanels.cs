@@ -19,6 +19,8 @@ public class KitchenSidePanels : Script
     /// <summary>What the panels hold, laid out for <see cref="DesignWidth"/> and scaled to the room there is.</summary>
     public Transform leftContent, rightContent;
     public RecipeCard[] cards;
+    /// <summary>The "Orders" heading of each side, shown only while a card is shown under it.</summary>
+    public Text leftCaption, rightCaption;
     public MainGameController controller;
     /// <summary>The strip's labels the big figures copy (the coins' counting copy among them).</summary>
     public Text coinsSource, goalSource, clockSource;
@@ -72,7 +74,22 @@ public class KitchenSidePanels : Script
             if (c == null || !c.isOnSeat || c.isLeaving || c.mySeat < 0 || c.mySeat >= bySeat.Length) continue;
             bySeat[c.mySeat] = c;
         }
-        for (int k = 0; k < cards.Length; k++) cards[k].Show(bySeat[cards[k].seat]);
+        bool anyLeft = false, anyRight = false;
+        for (int k = 0; k < cards.Length; k++)
+        {
+            var card = cards[k];
+            card.Show(bySeat[card.seat]);
+            if (card.Customer == null) continue;
+            if (card.transform.parent == leftContent) anyLeft = true;
+            else anyRight = true;
+        }
+        ShowCaption(leftCaption, anyLeft);
+        ShowCaption(rightCaption, anyRight);
+    }
+
+    static void ShowCaption(Text caption, bool shown)
+    {
+        if (caption != null && caption.gameObject.activeSelf != shown) caption.gameObject.SetActive(shown);
     }
 
     /// <summary>Places the panels in the room the window leaves beside the field.</summary>
