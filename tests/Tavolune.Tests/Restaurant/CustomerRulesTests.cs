@@ -1,0 +1,120 @@
+namespace Tavolune.Tests.Restaurant;
+
+public class CustomerRulesTests
+{
+    static Kitchen OpenKitchen(Action<KeyValueStore> store = null)
+    {
+        var k = new Kitchen(store: store);
+        k.Open();
+        Kitchen.NoCustomers();
+        Kitchen.PinOrders(3); // vegetable burger, 35
+        return k;
+    }
+
+    [Fact]
+    public void ACustomerSentAwayWhileWalkingInNeverSitsDownAndWalksOffAtItsOwnPace()
+    {
+        using var k = OpenKitchen();
+        Kitchen.Controller.createCustomer(2);
+        var cc = Kitchen.Customers()[0];
+        k.Seconds(0.5f);
+        Assert.False(cc.isOnSeat);
+
+        Kitchen.Controller.ForceCustomersToLeave();
+        Assert.True(cc.isLeaving);
+        Assert.False(cc.CompareTag("customer"));
+
+        // It stands still while its (hidden) bar and bubble would shrink away.
+        float x = cc.transform.position.X;
+        k.Seconds(0.6f);
+        Assert.Equal(x, cc.transform.position.X, 4);
+
+        // Then it walks at its own speed, past its seat, without sitting down or showing its order.
+        bool sat = false, shown = false;
+        float patience = cc.customerPatience;
+        float lastX = cc.transform.position.X;
+        float fastest = 0f;
+        while (cc != null)
+        {
+            k.Step();
+            if (cc == null) break;
+            sat |= cc.isOnSeat;
+            shown |= cc.requestBubble.activeSelf || cc.patienceBarMain.activeSelf;
+            fastest = MathF.Max(fastest, cc.transform.position.X - lastX);
+            lastX = cc.transform.position.X;
+            Assert.Equal(patience, cc.currentCustomerPatience);
+            Assert.True(Time.time < 30f, "the customer never left");
+        }
+        Assert.False(sat);
+        Assert.False(shown);
+        Assert.InRange(fastest, 0f, 3f * 0.02f + 0.0001f);
+        Assert.True(Kitchen.Controller.availableSeatForCustomers[2]);
+    }
+
+    /// <summary>
+    /// Served a whole number of frames after its creation, on the half second by the kitchen's clock:
+    /// halves go to the even number, whatever the clock read when the customer came in.
+    /// </summary>
+    [Theory]
+    [InlineData(775, 14)] // 15.5 s: 14.5 → 14
+    [InlineData(725, 16)] // 14.5 s: 15.5 → 16
+    public void TheTimeBonusOnTheHalfSecondByTheStepClockGoesToTheEvenNumber(int frames, int bonus)
+    {
+        using var k = OpenKitchen();
+        var wrong = new List<string>();
+        for (int start = 0; start < 10; start++)
+        {
+            var cc = k.Seat(start % 3);
+            k.Step(start * 37);
+            cc.creationTime = Time.time;
+            k.Step(frames);
+            MainGameController.totalMoneyMade = 0;
+            cc.Settle();
+            if (MainGameController.totalMoneyMade != 35 + bonus)
+                wrong.Add("created at " + cc.creationTime + ": " + (MainGameController.totalMoneyMade - 35));
+            Assert.True(k.Host.StepUntil(() => cc == null, 5f));
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void AWrongDrinkIsReportedAsAWrongOrder()
+    {
+        using var k = OpenKitchen();
+        Kitchen.PinOrders(3, drink: 1, drinkOnly: true);
+        var cc = k.Seat(0);
+        Assert.False(k.Host.Logged("Order is not correct."));
+        cc.ReceiveSideRequest(1);
+        Assert.True(k.Host.Logged(cc.customerName + " received a side-request, ID: 0 - Original request ID was: 1"));
+        Assert.True(k.Host.Logged("Order is not correct."));
+        Assert.Equal(3, cc.moodIndex);
+    }
+
+    /// <summary>The bar's look by patience left, full patience 30; outside 0 to 30 it keeps the look it had.</summary>
+    [Theory]
+    [InlineData(30f, 0)]
+    [InlineData(15.01f, 0)]
+    [InlineData(15f, 1)]
+    [InlineData(7.51f, 1)]
+    [InlineData(7.5f, 2)]
+    [InlineData(0f, 2)]
+    [InlineData(30.01f, -1)]
+    [InlineData(140f, -1)]
+    [InlineData(-0.01f, -1)]
+    public void TheBarsLookFollowsThePatienceLeftAtItsBoundaries(float left, int look)
+    {
+        using var k = OpenKitchen();
+        var cc = k.Seat(0);
+        string Bar() => cc.patienceBarBody.material.mainTexture.name;
+        foreach (int before in new[] { 0, 1, 2 })
+        {
+            // First a known look, then the patience under test, both in the same frame.
+            cc.currentCustomerPatience = before == 0 ? 29f : before == 1 ? 10f : 5f;
+            cc.UpdatePatienceBarColor();
+            Assert.Equal("kitchen/k_bar_" + before, Bar());
+            cc.currentCustomerPatience = left;
+            cc.UpdatePatienceBarColor();
+            Assert.Equal("kitchen/k_bar_" + (look < 0 ? before : look), Bar());
+        }
+    }
+}
