@@ -117,4 +117,38 @@ public class CustomerRulesTests
             Assert.Equal("kitchen/k_bar_" + (look < 0 ? before : look), Bar());
         }
     }
+    [Fact]
+    public void ALeavingCustomersBarThenBubblePopAndShrinkAwayWhileItStandsStill()
+    {
+        using var k = OpenKitchen();
+        var cc = k.Seat(1);
+        cc.ReceiveOrder(new List<int> { 1 }); // wrong: it leaves at once
+        float Width(GameObject go) => go.transform.localScale.X;
+        float x = cc.transform.position.X;
+        float barMax = 0f, bubbleMax = 0f, bubbleMinWhilePopping = 1f;
+        float barGone = -1f, bubbleGone = -1f, bubblePops = -1f;
+        for (float t = 0.02f; t < 1.2f; t += 0.02f)
+        {
+            k.Step();
+            var bar = cc.patienceBarMain;
+            var bubble = cc.requestBubble;
+            if (bar.activeSelf) barMax = MathF.Max(barMax, Width(bar));
+            else if (barGone < 0f) barGone = t;
+            if (bubblePops < 0f && Width(bubble) < 0.95f) bubblePops = t;
+            if (bubblePops >= 0f && t < bubblePops + 0.1f) bubbleMinWhilePopping = MathF.Min(bubbleMinWhilePopping, Width(bubble));
+            if (bubble.activeSelf) bubbleMax = MathF.Max(bubbleMax, Width(bubble));
+            else if (bubbleGone < 0f) bubbleGone = t;
+            if (t < 0.69f) Assert.Equal(x, cc.transform.position.X);
+        }
+        // The bar pops from 0.7 to exactly 0.8, then shrinks away in about 0.6 s.
+        Assert.Equal(0.8f, barMax);
+        Assert.InRange(barGone, 0.5f, 0.7f);
+        // The bubble follows 0.3 s later: from 0.75 up to its full 0.95, then shrinks away too.
+        Assert.InRange(bubblePops, 0.29f, 0.35f);
+        Assert.InRange(bubbleMinWhilePopping, 0.75f, 0.8f);
+        Assert.Equal(0.95f, bubbleMax);
+        Assert.InRange(bubbleGone, 0.8f, 1.0f);
+        // After 0.7 s it is walking off to the right.
+        Assert.True(cc.transform.position.X > x + 1f);
+    }
 }
