@@ -206,6 +206,8 @@ public class CustomerController : Script
         timeVariance = Random.value;
         while (true)
         {
+            // Sent away before reaching the seat: the leave routine walks it off; it never sits down.
+            if (isLeaving) yield break;
             var p = transform.position;
             p.X += Time.deltaTime * customerMoveSpeed;
             p.Y = startingPosition.Y + clientOffsetY + Mathf.Sin((Time.time + timeVariance) * 10f) / ySineDivision;
@@ -351,13 +353,14 @@ public class CustomerController : Script
         }
         else
         {
-            Debug.Log("Order is not correct.");
             WrongOrder();
         }
     }
 
+    /// <summary>A wrong plate or a wrong drink: the customer leaves angry and pays nothing.</summary>
     void WrongOrder()
     {
+        Debug.Log("Order is not correct.");
         moodIndex = 3;
         SfxPlayer.instance.PlaySfx(1);
         StartCoroutine(leave());
@@ -394,7 +397,10 @@ public class CustomerController : Script
     public void Settle()
     {
         moodIndex = 2;
-        int bonus = Mathf.RoundToInt(customerPatience - (Time.time - creationTime));
+        // The seconds left, counted to the millisecond: the clock's float steps would otherwise tip a
+        // customer served on the half second to either side of it. Halves go to the even number.
+        double left = Math.Round(customerPatience - ((double)Time.time - creationTime), 3);
+        int bonus = (int)Math.Round(left, MidpointRounding.ToEven);
         if (bonus < 0) bonus = 0;
         int shop = (RestaurantStore.getShopItem(1) == 1 ? 4 : 0)
                  + (RestaurantStore.getShopItem(2) == 1 ? 7 : 0)
