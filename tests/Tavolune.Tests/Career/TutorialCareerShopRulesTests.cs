@@ -76,4 +76,48 @@ public class TutorialCareerShopRulesTests
         Assert.Equal(patty.X, plane.X, 3);
         Assert.Equal(patty.Y, plane.Y, 3);
     }
+
+    // The coin-pack popup ----------------------------------------------------------------------------
+
+    static GameObject PackPopup => World.FindObjectOfType<ShopController>().transform.Find("CoinPackPanel").gameObject;
+    static string PackPopupCoins => PackPopup.GetComponent<MoneyController>().playerCoinUI.text;
+    static string ShopCoins => World.FindObjectOfType<ShopController>().playerCoinUI.text;
+    static void ClosePackPopup(GameHost g) => g.Click(PackPopup.transform.Find("Panel").Find("BtnClose").gameObject);
+
+    [Fact]
+    public void ThePackPopupOpenedAgainShowsCoinsWonOnTheScreenMeanwhile()
+    {
+        using var g = Open("Shop", s => s.SetInt("PlayerMoney", 120));
+        g.Click("BtnCoinPacks");
+        Assert.Equal("120", PackPopupCoins);
+        ClosePackPopup(g);
+
+        // Short of coins for the first decoration: the video's 500 coins.
+        g.Click("ShopItem1");
+        Watch(g, HostAnswer.Success);
+        Assert.Equal("620", ShopCoins);
+
+        g.Click("BtnCoinPacks");
+        Assert.Equal("620", PackPopupCoins);
+        g.Click("CoinPack1");
+        Assert.Equal(620 + ShopScene.CoinPacks[0].coins, Store.GetInt("PlayerMoney"));
+    }
+
+    [Fact]
+    public void APackTakenJustBeforeThePopupIsClosedStillRefreshesTheShop()
+    {
+        using var g = Open("Shop", s => s.SetInt("PlayerMoney", 300));
+        g.Click("BtnCoinPacks");
+        int loads = SceneManager.LoadCount;
+        g.Click("CoinPack2");
+        ClosePackPopup(g);
+        g.Step(30);
+        int total = 300 + ShopScene.CoinPacks[1].coins;
+        Assert.Equal(total, Store.GetInt("PlayerMoney"));
+        Assert.Equal(loads + 1, SceneManager.LoadCount);
+        Assert.Equal(total.ToString(), ShopCoins);
+        Assert.True(GameHost.Find<Button>("ShopItem1").interactable);
+        g.Click("BtnCoinPacks");
+        Assert.True(GameHost.Find<Button>("CoinPack2").interactable);
+    }
 }
