@@ -40,6 +40,7 @@ public static class ShopScene
         shop.totalItemsForSale = items;
 
         var popup = BuildCoinPacks(t);
+        popup.GetComponent<MoneyController>().routineHost = shop;
 
         // The top bar.
         var ui = canvas.AddComponent<UIController>();

@@ -29,8 +29,12 @@ public static class RestaurantStore
     /// <summary>Candies the player holds.</summary>
     public static int AvailableCandy { get => Store.GetInt("AvailableCandy", 0); set => Store.SetInt("AvailableCandy", value); }
 
-    /// <summary>The furthest career mission won in order; missions up to this + 1 are open.</summary>
-    public static int userLevelAdvance { get => Store.GetInt("userLevelAdvance", 0); set => Store.SetInt("userLevelAdvance", value); }
+    /// <summary>
+    /// The furthest career mission won in order; missions up to this + 1 are open. A count below
+    /// zero (a damaged or hand-edited save) would lock even the first mission, and with it the
+    /// whole career: it reads as no mission won yet.
+    /// </summary>
+    public static int userLevelAdvance { get => Math.Max(0, Store.GetInt("userLevelAdvance", 0)); set => Store.SetInt("userLevelAdvance", value); }
 
     // The mission being played, as the career map chose it.
 

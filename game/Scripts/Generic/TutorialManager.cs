@@ -336,75 +336,75 @@ public class TutorialManager : Script
     // Each waits its delay, then lights up the object to touch and plays the finger's way there.
     // A step's hint shows when its delay is over even if the player has already done what it asks.
 
-    IEnumerator RunTutorialStep_0(float _d)
+    public IEnumerator RunTutorialStep_0(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("Ingredient-01", "Finger_Step-0");
     }
 
-    IEnumerator RunTutorialStep_1(float _d)
+    public IEnumerator RunTutorialStep_1(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("Ingredient-02", "Finger_Step-1");
     }
 
-    IEnumerator RunTutorialStep_2(float _d)
+    public IEnumerator RunTutorialStep_2(float _d)
     {
         // The patty on the grill: cooked by now, its name has lost the raw ending.
         yield return new WaitForSeconds(_d);
         ShowHint("Ingredient-Type-02", "Finger_Step-2");
     }
 
-    IEnumerator RunTutorialStep_3(float _d)
+    public IEnumerator RunTutorialStep_3(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("Ingredient-05", "Finger_Step-3");
     }
 
-    IEnumerator RunTutorialStep_4(float _d)
+    public IEnumerator RunTutorialStep_4(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("Ingredient-04", "Finger_Step-4");
     }
 
-    IEnumerator RunTutorialStep_5(float _d)
+    public IEnumerator RunTutorialStep_5(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("Ingredient-10", "Finger_Step-5");
     }
 
-    IEnumerator RunTutorialStep_6(float _d)
+    public IEnumerator RunTutorialStep_6(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("serverPlate-1", "Finger_Step-6");
     }
 
-    IEnumerator RunTutorialStep_7(float _d)
+    public IEnumerator RunTutorialStep_7(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("SideRequest-04", "Finger_Step-7");
     }
 
-    IEnumerator RunTutorialStep_8(float _d)
+    public IEnumerator RunTutorialStep_8(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("CoffeeMakerTutorialDummy", "Finger_Step-8");
     }
 
-    IEnumerator RunTutorialStep_9(float _d)
+    public IEnumerator RunTutorialStep_9(float _d)
     {
         // No finger and no highlight: the panel tells about drinks and candy.
         yield return new WaitForSeconds(_d);
         if (tutorialTextPanel != null) tutorialTextPanel.SetActive(true);
     }
 
-    IEnumerator RunTutorialStep_10(float _d)
+    public IEnumerator RunTutorialStep_10(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("CandyController", "Finger_Step-10");
     }
 
-    IEnumerator RunTutorialStep_11(float _d)
+    public IEnumerator RunTutorialStep_11(float _d)
     {
         yield return new WaitForSeconds(_d);
         ShowHint("SideRequest-03", "Finger_Step-11");

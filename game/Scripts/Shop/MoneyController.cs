@@ -5,8 +5,18 @@ public class MoneyController : Script
 {
     int availableMoney;
     public Text playerCoinUI;
+    /// <summary>
+    /// Where the pack's routine runs when the packs are a popup on another screen: that screen
+    /// stays open when the popup is closed, so the reload that follows a pack still comes.
+    /// </summary>
+    public Script routineHost;
 
-    protected override void Awake()
+    protected override void Awake() => ShowStoredCoins();
+
+    // Opened again later, the popup shows the coins as they are now (the shop's video may have paid some).
+    protected override void OnEnable() => ShowStoredCoins();
+
+    void ShowStoredCoins()
     {
         availableMoney = RestaurantStore.PlayerMoney;
         if (playerCoinUI != null) playerCoinUI.text = availableMoney.ToString();
@@ -17,7 +27,8 @@ public class MoneyController : Script
         if (cpp == null) return;
         var button = cpp.GetComponent<Button>();
         if (button != null) button.interactable = false;
-        StartCoroutine(TakeCoinPack(cpp));
+        var host = routineHost != null && routineHost.isActiveAndEnabled ? routineHost : this;
+        host.StartCoroutine(TakeCoinPack(cpp));
     }
 
     IEnumerator TakeCoinPack(CoinpackProperties cpp)
