@@ -1,0 +1,70 @@
+namespace Tavolune.Tests.Restaurant;
+
+/// <summary>The sources' cool-down, where and how items are made, their size along the way, and keeping warm.</summary>
+public class IngredientRulesTests
+{
+    static float Width(ProductMover m)
+    {
+        m.GetComponent<Renderer>().GetWorldBounds(out var min, out var max);
+        return max.X - min.X;
+    }
+
+    /// <summary>
+    /// A second press on the same source, <paramref name="frames"/> frames of <paramref name="frameTime"/>
+    /// after the first (the pointer lifted in between), makes an item only once a quarter second has passed,
+    /// the frame in which it has passed included.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, 2, false)]   // 0.1 s
+    [InlineData(0.05f, 4, false)]   // 0.2 s
+    [InlineData(0.05f, 5, true)]    // 0.25 s
+    [InlineData(0.02f, 12, false)]  // 0.24 s
+    [InlineData(0.02f, 13, true)]   // 0.26 s
+    [InlineData(1f / 60f, 14, false)]
+    [InlineData(1f / 60f, 15, true)] // 0.25 s
+    [InlineData(0.1f, 3, true)]     // and 0.4 s later a third
+    public void ASourceMakesItsNextItemOnceAQuarterSecondHasPassed(float frameTime, int frames, bool makes)
+    {
+        using var k = new Kitchen(frameTime: frameTime);
+        k.Open();
+        Kitchen.NoCustomers();
+        int made = k.Sound(5);
+        k.Press(Kitchen.SourceAt(6));
+        k.Release();
+        k.Step(frames - 2);
+        k.Press(Kitchen.SourceAt(6));
+        Assert.Equal(made + (makes ? 2 : 1), k.Sound(5));
+        k.Release();
+
+        if (!makes) return;
+
+        // The cool-down of the second item lasts its own full quarter second: 0.08 s later, nothing.
+        k.Step(2);
+        k.Press(Kitchen.SourceAt(6));
+        Assert.Equal(made + (4 * frameTime >= 0.25f ? 3 : 2), k.Sound(5));
+        k.Release();
+    }
+
+    /// <summary>An item is made just in front of its source (at the source's depth plus its offset), lying flat.</summary>
+    [Theory]
+    [InlineData(4, -1f)]
+    [InlineData(2, -1f)]
+    [InlineData(7, -2.5f)]
+    public void AnItemIsMadeInFrontOfItsSourceLyingFlat(int id, float zOffset)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        var source = Kitchen.Source(id);
+        source.GetComponent<IngredientsController>().Zoffset = zOffset;
+        var p = source.transform.position;
+        k.Press(p);
+        var item = Kitchen.LooseItem();
+        Assert.NotNull(item);
+        // Made in this frame, it follows the pointer from the next one on.
+        Assert.Equal(new Vector3(p.X, p.Y, p.Z + zOffset), item.transform.position);
+        var want = Rotation.Euler(90f, 180f, 0f);
+        var got = item.transform.rotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(want, got)) > 0.9999f, "rotation " + got);
+        k.Release();
+    }
+}
