@@ -67,4 +67,64 @@ public class IngredientRulesTests
         Assert.True(MathF.Abs(Quaternion.Dot(want, got)) > 0.9999f, "rotation " + got);
         k.Release();
     }
+
+    /// <summary>
+    /// An item is shown half as large again only while it is carried from its source; let go of, on a
+    /// plate or on the grill it lies at its own size, and a cooked item carried off the grill keeps it.
+    /// </summary>
+    [Fact]
+    public void AnItemIsEnlargedOnlyWhileCarriedFromItsSource()
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        var plate = Kitchen.Plate(1);
+        k.Press(Kitchen.SourceAt(4));
+        k.Move(Kitchen.HoldFor(plate.transform.position + new Vector3(0f, 0.2f, -0.5f)), 2);
+        var ready = Kitchen.LooseItem();
+        Assert.Equal(1.2f, Width(ready), 2);
+        k.Release();
+        Assert.Same(plate.transform, ready.transform.parent);
+        Assert.Equal(0.8f, Width(ready), 2);
+
+        k.Step(14);
+        k.Press(Kitchen.SourceAt(2));
+        k.Move(Kitchen.HoldFor(Kitchen.Grill.transform.position + new Vector3(0f, 0.2f, -0.5f)), 2);
+        var patty = Kitchen.LooseItem();
+        Assert.Equal(1.2f, Width(patty), 2);
+        k.Release();
+        Assert.Same(Kitchen.Grill.transform, patty.transform.parent);
+        Assert.Equal(0.8f, Width(patty), 2);
+
+        Assert.True(k.Host.StepUntil(() => Kitchen.GrillState.isWarm, 4f));
+        k.Press(patty.transform.position);
+        k.Move(new Vector3(0f, 1.5f, 0f), 2);
+        Assert.True(IngredientsController.itemIsInHand);
+        Assert.Equal(0.8f, Width(patty), 2);
+        k.Release();
+        Assert.Equal(0.8f, Width(patty), 2);
+    }
+
+    /// <summary>A cooked item taken off the grill and put back keeps the keeping-warm time it had used up: it burns sooner.</summary>
+    [Fact]
+    public void ACookedItemPutBackOnTheGrillBurnsWhenItsFirstFiveSecondsAreUsedUp()
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        k.Place(2, Kitchen.Grill.transform.position + new Vector3(0f, 0.2f, -0.5f));
+        var patty = Kitchen.ItemOnGrill();
+        Assert.True(k.Host.StepUntil(() => Kitchen.GrillState.isWarm, 4f));
+        k.Seconds(3f);
+        // Half a second in the hand does not count; dropped away from every plate, it goes back.
+        k.Press(patty.transform.position);
+        k.Move(new Vector3(0f, 2.5f, 0f), 25);
+        k.Release();
+        Assert.Same(Kitchen.Grill.transform, patty.transform.parent);
+        k.Seconds(1.8f);
+        Assert.Equal("ingredient", patty.tag);
+        k.Seconds(0.4f);
+        Assert.Equal("overburnedIngredient", patty.tag);
+        Assert.True(Kitchen.GrillState.isOverburned);
+    }
 }
