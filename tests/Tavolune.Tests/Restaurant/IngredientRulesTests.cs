@@ -127,4 +127,39 @@ public class IngredientRulesTests
         Assert.Equal("overburnedIngredient", patty.tag);
         Assert.True(Kitchen.GrillState.isOverburned);
     }
+
+    /// <summary>
+    /// The destination lit while an item was held over it goes back to white when the item is let go
+    /// of somewhere else in one quick move (the release point is past it): a raw patty past the grill,
+    /// a ready item past a plate, a cooked patty past a plate.
+    /// </summary>
+    [Theory]
+    [InlineData("raw")]
+    [InlineData("ready")]
+    [InlineData("cooked")]
+    public void WhatLitUpGoesWhiteWhenTheItemIsLetGoOfElsewhere(string kind)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
+        var white = new Color(1f, 1f, 1f, 1f);
+        GameObject lit = kind == "raw" ? Kitchen.Grill : Kitchen.Plate(1).gameObject;
+        var over = Kitchen.HoldFor(lit.transform.position + new Vector3(0f, 0.2f, -0.5f));
+        if (kind == "cooked")
+        {
+            k.Place(2, Kitchen.Grill.transform.position + new Vector3(0f, 0.2f, -0.5f));
+            Assert.True(k.Host.StepUntil(() => Kitchen.GrillState.isWarm, 4f));
+            k.Press(Kitchen.ItemOnGrill().transform.position);
+        }
+        else k.Press(Kitchen.SourceAt(kind == "raw" ? 2 : 1));
+        k.Move(over, 2);
+        Assert.Equal(grey, Kitchen.ColorOf(lit));
+
+        k.Host.PointerUp(Kitchen.Screen(new Vector3(0.3f, 2.6f, 0f)));
+        k.Step(2);
+        Assert.Equal(white, Kitchen.ColorOf(lit));
+        Assert.Equal(0, Kitchen.Plate(1).deliveryQueueItems);
+        Assert.Equal(kind == "cooked", !Kitchen.GrillState.isEmpty);
+    }
 }
