@@ -162,4 +162,31 @@ public class IngredientRulesTests
         Assert.Equal(0, Kitchen.Plate(1).deliveryQueueItems);
         Assert.Equal(kind == "cooked", !Kitchen.GrillState.isEmpty);
     }
+
+    /// <summary>Once a career mission is won the sources make nothing, ready or raw, and play no sound.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AfterTheLevelIsOverNoSourceMakesAnything(int id)
+    {
+        using var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerLevelID", 2);
+            s.SetInt("careerGoalBallance", 100);
+            s.SetInt("careerAvailableTime", 120);
+            s.SetInt("availableProducts", 1);
+            s.SetInt("careerProduct_0", 1);
+        });
+        k.Open();
+        Kitchen.NoCustomers();
+        MainGameController.totalMoneyMade = 500;
+        k.Step();
+        Assert.True(MainGameController.gameIsFinished);
+        int sounds = k.Sound(5);
+        k.Press(Kitchen.SourceAt(id));
+        Assert.Empty(Kitchen.Items());
+        Assert.False(IngredientsController.itemIsInHand);
+        Assert.Equal(sounds, k.Sound(5));
+        k.Release();
+    }
 }
