@@ -28,6 +28,9 @@ public class IngredientsController : Script
     static readonly Vector3 ReadyScale = new(0.085f, 0.01f, 0.05f);
     static readonly Vector3 RawScale = new(0.085f, 0.01f, 0.06f);
     WaitForSeconds reactivateWait;
+    // When the cool-down of the last item made is over, and the routine that ends it.
+    double readyAt;
+    Coroutine reactivating;
 
     protected override void Awake()
     {
@@ -44,21 +47,38 @@ public class IngredientsController : Script
     void ManagePlayerDrag()
     {
         if (!KitchenPointer.PressedOn(gameObject, "ingredient", out ray, out hitInfo) || itemIsInHand) return;
-        MakeOnPress();
+        if (needsProcess) CreateRawIngredient();
+        else CreateIngredient();
     }
+
+    /// <summary>A ready item for a plate, made on a press.</summary>
+    void CreateIngredient() => MakeOnPress(false);
+
+    /// <summary>A raw item for the grill, made on a press.</summary>
+    void CreateRawIngredient() => MakeOnPress(true);
 
     /// <summary>A press that may make an item: the level runs and the source has cooled down. It takes
     /// the hold lock, makes the item just in front of the source, plays the pick-up sound and cools down.</summary>
-    void MakeOnPress()
+    void MakeOnPress(bool raw)
     {
-        if (!canCreate || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return;
+        if (!CooledDown || MainGameController.gameIsFinished || !MainGameController.gameIsStarted) return;
         canCreate = false;
         itemIsInHand = true;
         var p = transform.position;
-        CreateItem(new Vector3(p.X, p.Y, p.Z + Zoffset));
+        CreateItem(new Vector3(p.X, p.Y, p.Z + Zoffset), raw);
         SfxPlayer.instance.PlaySfx(5);
-        StartCoroutine(Reactivate());
+        readyAt = Time.timeAsDouble + delayTime;
+        // A cool-down that ends in this frame would end the new one with it.
+        if (reactivating != null) StopCoroutine(reactivating);
+        reactivating = StartCoroutine(Reactivate());
     }
+
+    /// <summary>
+    /// The source may make an item: a quarter second has passed since the last one. A press in the
+    /// very frame the quarter second is over counts, although the routine that marks the source
+    /// ready resumes only after the frame's presses.
+    /// </summary>
+    bool CooledDown => canCreate || Time.timeAsDouble + 1e-6 >= readyAt;
 
     /// <summary>
     /// Makes this source's item at <paramref name="position"/> as a press makes it, and returns it: a
@@ -70,14 +90,16 @@ public class IngredientsController : Script
     /// put items straight on a plate or the grill with it: let go there (the pointer up), an item
     /// lands in its first frame.
     /// </summary>
-    public GameObject CreateItem(Vector3 position)
+    public GameObject CreateItem(Vector3 position) => CreateItem(position, needsProcess);
+
+    GameObject CreateItem(Vector3 position, bool raw)
     {
         var template = ingredientsArray[factoryID - 1];
         var item = Instantiate(template, position, ItemRotation);
         var mover = item.GetComponent<ProductMover>();
         mover.factoryID = factoryID;
-        mover.needsProcess = needsProcess;
-        if (needsProcess)
+        mover.needsProcess = raw;
+        if (raw)
         {
             item.name = template.name + "-RAW";
             item.tag = "rawIngredient";

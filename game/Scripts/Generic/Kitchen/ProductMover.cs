@@ -228,8 +228,10 @@ public class ProductMover : Script, ICarried
         }
         else
         {
+            // Let go of past the grill in one quick move: the grill it lit up on the way shows white again.
             RefuseRawOnPlate();
             Destroy(gameObject);
+            Highlight.Clear(grill);
         }
         isFinished = true;
     }
