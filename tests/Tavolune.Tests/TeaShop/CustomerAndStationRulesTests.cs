@@ -305,3 +305,79 @@ public class SealerRuleTests
         if (cup != null) Assert.Equal(4, cup.bei_state);
     }
 }
+
+public class ServedDayTests
+{
+    [Fact]
+    public void ADayOfServingEachWaitingCustomerSettlesExactlyWhatTheCupsEarned()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(more: s => { for (int i = 0; i < 5; i++) s.SetInt("food_num" + i, 20); }));
+        var gm = day.Gm;
+        int money = 0, served = 0, angered = 0;
+        float rating = 0;
+        // Serving stops a few seconds before closing, so no cup is half made when time stops.
+        while (gm.game_time > 8)
+        {
+            var npc = day.Customers().Find(n => n.npc_state == 1);
+            if (npc == null)
+            {
+                day.G.Step();
+                continue;
+            }
+            // Now and then the wrong drink.
+            int drink = served % 7 == 3 ? (npc.shui_index + 1) % 3 : npc.shui_index;
+            var cup = day.Make(3, npc.bei_index, drink);
+            // A few toppings from the jars that still have some (an empty jar adds nothing).
+            int toppings = 0;
+            for (int i = 0; i < served % 6; i++)
+            {
+                if (AdsManager.getFoodNum(i) > 0) toppings++;
+                day.Press(day.FoodButton(i));
+            }
+            if (npc.bing_index == 1) day.Press(day.FoodButton(5));
+            day.G.Step(16);
+            Assert.Equal((toppings, npc.bing_index), (cup.food_num, cup.bing_index));
+            day.Drag(cup, day.Fengkou);
+            day.Seal(cup);
+
+            // Whoever waits now gets it (with a moment of patience left): the one it was made
+            // for, or another who may want something else.
+            SpNpc to = null;
+            bool Ready(SpNpc n) => n.npc_state == 1 && n.PatienceLeft > 0.05f;
+            Assert.True(day.G.Host.StepUntil(() => (to = Ready(npc) ? npc : day.Customers().Find(Ready)) != null, 10f));
+            bool match = (to.bei_index, to.shui_index, to.bing_index) == (cup.bei_index, cup.shui_index, cup.bing_index);
+            int price = toppings + (to.bei_index == 0 ? 2 : to.bei_index == 1 ? 5 : 0) + (to.PatienceLeft > 0.5f ? 2 : 1);
+            int before = gm.get_money;
+            day.Drag(cup, to, steps: 2);
+            served++;
+            Assert.Equal(match ? 3 : 2, to.npc_state);
+            if (match)
+            {
+                Assert.Equal("+" + price, to.txt_money.text);
+                Assert.Equal(price, gm.get_money - before);
+                money += price;
+                rating += MathF.Min(cup.food_value, 5);
+            }
+            else
+            {
+                Assert.Equal(before, gm.get_money);
+                Assert.Equal("angry", TeaShopDay.Mood(to));
+                rating += 1;
+                angered++;
+            }
+            day.AssertConsistent();
+        }
+        Assert.True(day.G.Host.StepUntil(() => gm.IsDayOver, 20f));
+        Assert.True(served >= 20, "only " + served + " customers were handed a cup");
+        Assert.InRange(angered, 2, served / 4);
+
+        // Everyone whose patience ran out rated 1 and paid nothing.
+        int ranOut = gm.get_npc_num - served;
+        Assert.True(ranOut >= 0);
+        rating += ranOut;
+        Assert.Equal(money, gm.get_money);
+        Assert.Equal(rating, gm.get_rate_value, 0.001f);
+        Assert.Equal(1000 + money, AdsManager.totalMoney);
+        Assert.Equal((int)(rating / gm.get_npc_num), AdsManager.totalRate);
+    }
+}
