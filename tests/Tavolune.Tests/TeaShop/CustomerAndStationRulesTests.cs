@@ -313,6 +313,8 @@ public class ServedDayTests
     {
         using var day = new TeaShopDay(seed: TeaShopDay.Fast(more: s => { for (int i = 0; i < 5; i++) s.SetInt("food_num" + i, 20); }));
         var gm = day.Gm;
+        // One fixed run of customers, so the day is the same on every machine.
+        Random.InitState(4242);
         int money = 0, served = 0, angered = 0;
         float rating = 0;
         // Serving stops a few seconds before closing, so no cup is half made when time stops.
