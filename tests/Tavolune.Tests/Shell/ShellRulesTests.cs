@@ -1,0 +1,43 @@
+using static Tavolune.Tests.Menus.MenuKit;
+
+namespace Tavolune.Tests.Shell;
+
+public class MenuOnTheWayOutTests
+{
+    // A screen is on its way (a quarter of a second) and a video offer is pressed in between: the
+    // offer would stay up over the next screen, its reward showing on a label that is gone.
+    [Theory]
+    [InlineData("BtnStart", "BtnAddMoney", "GameNew")]
+    [InlineData("BtnReady", "BtnAddMoney", "GameNew")]
+    [InlineData("BtnTutorial", "BtnAddMoney", "Game")]
+    [InlineData("BtnShop", "BtnFreeCoins", "Shop")]
+    [InlineData("BtnCareer", "BtnFreeCoins", "LevelSelection")]
+    public void AnOfferPressedWhileTheMenuIsLeavingDoesNotOpen(string leave, string offer, string next)
+    {
+        using var g = Open();
+        int money = AdsManager.totalMoney - (leave == "BtnStart" ? 200 : 0);
+        g.Click(leave);
+        g.Step(2);
+        g.Click(offer);
+        Assert.False(OfferOpen);
+        g.Step(20);
+        Assert.Equal(next, SceneManager.ActiveName);
+        Assert.False(OfferOpen);
+        Assert.Equal(0, g.Activity.Count("showRewardVideoAD"));
+        Assert.Equal((money, 0), (AdsManager.totalMoney, RestaurantStore.PlayerMoney));
+
+        // Once the next screen is there, the menu's offers work as before.
+        g.Load("Menu");
+        g.Click(offer);
+        Assert.True(OfferOpen);
+    }
+
+    [Fact]
+    public void TheDayNumberStopsAtTheLargestNumberInsteadOfTurningNegative()
+    {
+        using var g = Open(seed: s => s.SetInt("totalPlayCount", int.MaxValue));
+        var m = World.FindObjectOfType<MenuController>();
+        Assert.Equal("开业第" + int.MaxValue + "天", m.txt_open_info.text);
+        Assert.Equal("-" + int.MaxValue, m.txt_need.text);
+    }
+}
