@@ -32,6 +32,22 @@ public class MenuOnTheWayOutTests
         Assert.True(OfferOpen);
     }
 
+    [Theory]
+    [InlineData("ShopItem1")] // an upgrade the player cannot afford: its offer of coins
+    [InlineData("ShopItem4")] // candy the player can afford
+    public void TheShopSellsAndOffersNothingOnceItsBackButtonIsPressed(string item)
+    {
+        using var g = Open("Shop", s => s.SetInt("PlayerMoney", 150));
+        g.Click("BtnBack");
+        g.Step(2);
+        g.Click(item);
+        Assert.False(OfferOpen);
+        g.Step(20);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+        Assert.False(OfferOpen);
+        Assert.Equal((150, 0), (RestaurantStore.PlayerMoney, RestaurantStore.AvailableCandy));
+    }
+
     [Fact]
     public void TheDayNumberStopsAtTheLargestNumberInsteadOfTurningNegative()
     {
