@@ -27,7 +27,10 @@ public class MenuController : Script
     }
 
     /// <summary>The entry fee of the next business day: 200 for days 1-5, 400 for days 6-10, and so on.</summary>
-    public int PlayNeedMoney() => Coins.Add(Coins.Multiply(AdsManager.totalPlayCount / 5, 200), 200);
+    public int PlayNeedMoney() => FeeAfter(AdsManager.totalPlayCount);
+
+    /// <summary>The entry fee of the day that follows <paramref name="daysPaid"/> days already paid for.</summary>
+    internal static int FeeAfter(int daysPaid) => Coins.Add(Coins.Multiply(daysPaid / 5, 200), 200);
 
     public void BtnStart()
     {

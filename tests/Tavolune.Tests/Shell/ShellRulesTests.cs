@@ -1,3 +1,4 @@
+using Tavolune.Tests.TeaShop;
 using static Tavolune.Tests.Menus.MenuKit;
 
 namespace Tavolune.Tests.Shell;
@@ -48,6 +49,11 @@ public class MenuOnTheWayOutTests
         Assert.Equal((150, 0), (RestaurantStore.PlayerMoney, RestaurantStore.AvailableCandy));
     }
 
+}
+
+/// <summary>A save with more business days than the numbers hold (edited by hand, say).</summary>
+public class CountlessDaysTests
+{
     [Fact]
     public void TheDayNumberStopsAtTheLargestNumberInsteadOfTurningNegative()
     {
@@ -55,5 +61,17 @@ public class MenuOnTheWayOutTests
         var m = World.FindObjectOfType<MenuController>();
         Assert.Equal("开业第" + int.MaxValue + "天", m.txt_open_info.text);
         Assert.Equal("-" + int.MaxValue, m.txt_need.text);
+    }
+
+    [Fact]
+    public void GivingUpADayAfterCountlessDaysNamesTheLargestFeeNotANegativeOne()
+    {
+        using var day = new TeaShopDay(seed: s => s.SetInt("totalPlayCount", int.MaxValue));
+        day.G.Click(day.Gm.btn_pause);
+        day.G.Click(day.Gm.ui_pause.transform.GetChild(1).Find("btn_menu").gameObject);
+        var q = World.FindObjectOfType<ConfirmDialog>();
+        Assert.True(q.IsOpen);
+        Assert.Contains(int.MaxValue.ToString(), q.txt_message.text);
+        Assert.DoesNotContain("-", q.txt_message.text);
     }
 }
