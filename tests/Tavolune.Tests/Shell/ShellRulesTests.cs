@@ -3,7 +3,7 @@ using static Tavolune.Tests.Menus.MenuKit;
 
 namespace Tavolune.Tests.Shell;
 
-public class MenuOnTheWayOutTests
+public class LeavingAScreenTests
 {
     // A screen is on its way (a quarter of a second) and a video offer is pressed in between: the
     // offer would stay up over the next screen, its reward showing on a label that is gone.
@@ -49,6 +49,47 @@ public class MenuOnTheWayOutTests
         Assert.Equal((150, 0), (RestaurantStore.PlayerMoney, RestaurantStore.AvailableCandy));
     }
 
+
+    [Fact]
+    public void AnUpgradeOfferMadeAsTheUpgradeScreenIsLeftIsNotCarriedOverTheMenu()
+    {
+        using var g = Open();
+        g.Click("BtnReady");
+        g.Step(20);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+        g.Click("btn_back");
+        g.Step(2);
+        g.Click("sp_shui_0");
+        Assert.True(OfferOpen); // offered on the screen it was pressed on
+        g.Step(20);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+        Assert.False(OfferOpen);
+        Assert.Equal(0, AdsManager.getShuiLvUp(0));
+        Assert.Equal(0, g.Activity.Count("showRewardVideoAD"));
+    }
+
+    // A video under way when the screen changes still finishes and pays; a failure message left up
+    // goes with its screen.
+    [Theory]
+    [InlineData(HostAnswer.None, true)]
+    [InlineData(HostAnswer.Failure, false)]
+    public void AVideoUnderWayOutlivesTheScreenAndAFailureMessageDoesNot(HostAnswer answer, bool stillUp)
+    {
+        using var g = Open();
+        g.Click("BtnAddMoney");
+        Watch(g, answer);
+        var hud = AdsManager.Instance.ui_hud;
+        Assert.True(hud.gameObject.activeSelf);
+        g.Load("Shop");
+        Assert.Equal(stillUp, hud.gameObject.activeSelf);
+        Assert.Equal(stillUp, OfferOpen);
+        if (!stillUp) return;
+        g.Activity.Answer(HostAnswer.Success);
+        g.Step(2);
+        Assert.False(hud.gameObject.activeSelf);
+        Assert.False(OfferOpen);
+        Assert.Equal(3000, AdsManager.totalMoney);
+    }
 }
 
 /// <summary>A save with more business days than the numbers hold (edited by hand, say).</summary>
