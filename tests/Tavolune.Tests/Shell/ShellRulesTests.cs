@@ -49,7 +49,6 @@ public class LeavingAScreenTests
         Assert.Equal((150, 0), (RestaurantStore.PlayerMoney, RestaurantStore.AvailableCandy));
     }
 
-
     [Fact]
     public void AnUpgradeOfferMadeAsTheUpgradeScreenIsLeftIsNotCarriedOverTheMenu()
     {
