@@ -67,6 +67,19 @@ public class AdsManager : SingletonComponent<AdsManager>
     void OnSceneLoaded(string scene)
     {
         if (canvas != null && SceneManager.Active != null) canvas.referenceResolution = SceneManager.Active.referenceResolution;
+        CloseWhatTheLastScreenLeftOpen();
+    }
+
+    // An offer belongs to the screen it was made on: one still up when that screen is left (pressed
+    // in the moment before a back button's load) goes with it, and so does a failure message. A
+    // video already under way is left to finish, and still pays when it ends.
+    void CloseWhatTheLastScreenLeftOpen()
+    {
+        if (ui_hud == null || ui_video == null) return;
+        bool videoUnderWay = ui_hud.gameObject.activeSelf && !ui_hud.btn_close.activeSelf;
+        if (videoUnderWay) return;
+        if (ui_hud.gameObject.activeSelf) ui_hud.btnClose();
+        if (ui_video.gameObject.activeSelf) ui_video.btnClose();
     }
 
     protected override void Start()

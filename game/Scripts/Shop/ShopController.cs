@@ -32,7 +32,8 @@ public class ShopController : Script
 
     public void BuyItem(ShopItemProperties sip)
     {
-        if (sip == null) return;
+        // Leaving for the menu (the back button's quarter second): nothing more is bought or offered.
+        if (sip == null || UIController.DelayedLoadUnderWay) return;
         StartCoroutine(PurchaseItem(sip));
     }
 

@@ -23,11 +23,14 @@ public class MenuController : Script
         if (playerCoinsUI != null) playerCoinsUI.text = AdsManager.totalMoney.ToString();
         if (txt_rate_value != null) txt_rate_value.text = AdsManager.totalRate.ToString();
         if (txt_need != null) txt_need.text = "-" + PlayNeedMoney();
-        if (txt_open_info != null) txt_open_info.SetKey("menu.day", AdsManager.totalPlayCount + 1);
+        if (txt_open_info != null) txt_open_info.SetKey("menu.day", Coins.Add(AdsManager.totalPlayCount, 1));
     }
 
     /// <summary>The entry fee of the next business day: 200 for days 1-5, 400 for days 6-10, and so on.</summary>
-    public int PlayNeedMoney() => Coins.Add(Coins.Multiply(AdsManager.totalPlayCount / 5, 200), 200);
+    public int PlayNeedMoney() => FeeAfter(AdsManager.totalPlayCount);
+
+    /// <summary>The entry fee of the day that follows <paramref name="daysPaid"/> days already paid for.</summary>
+    internal static int FeeAfter(int daysPaid) => Coins.Add(Coins.Multiply(daysPaid / 5, 200), 200);
 
     public void BtnStart()
     {
@@ -57,6 +60,8 @@ public class MenuController : Script
 
     public void BtnAddMoney()
     {
+        // On the way out of the menu no offer opens: it would stay up over the next screen.
+        if (UIController.DelayedLoadUnderWay) return;
         var offer = UIController.Offer;
         if (offer != null) offer.showKey("ads.offer.tea_coins", AddMoneyReward);
     }

@@ -80,7 +80,7 @@ public class PauseControls : Script
     void LeaveDay() => teaShop.BtnPause(2);
 
     /// <summary>The fee paid for the day being played (the count of days already includes it).</summary>
-    static int FeePaidToday() => Math.Max(0, AdsManager.totalPlayCount - 1) / 5 * 200 + 200;
+    static int FeePaidToday() => MenuController.FeeAfter(Math.Max(0, AdsManager.totalPlayCount - 1));
 
     static bool LevelUnderWay => !MainGameController.gameIsFinished;
 

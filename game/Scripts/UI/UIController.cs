@@ -98,6 +98,8 @@ public class UIController : Script
 
     public void LoadCoinPack()
     {
+        // On the way out of the menu no offer opens: it would stay up over the next screen.
+        if (DelayedLoadUnderWay) return;
         var offer = Offer;
         if (offer != null) offer.showKey("ads.offer.coins_500", CoinPackReward);
     }
