@@ -1,0 +1,133 @@
+namespace Tavolune.Tests.TeaShop;
+
+public class CupPictureTests
+{
+    static Sprite[] TableOf(int size) => size switch
+    {
+        0 => ResManager.Instance.res_bei_small,
+        1 => ResManager.Instance.res_bei_mid,
+        _ => ResManager.Instance.res_bei_big,
+    };
+
+    // cup size and the dispenser it is filled at
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(2, 2)]
+    public void TheDrinkPictureFollowsSizeDrinkAndIceAndTheStreamTakesTheDrinksColour(int size, int d)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        var cup = day.Pour(size, d);
+        Assert.NotNull(cup);
+        Assert.Equal((size, d, 0), (cup.bei_index, cup.shui_index, cup.bing_index));
+        Assert.Same(TableOf(size)[d], cup.img_tea.sprite);
+        var c = cup.water_color[d];
+        Assert.Equal(new Color(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f), cup.img_water.color);
+
+        cup.makeBing();
+        Assert.Equal(1, cup.bing_index);
+        Assert.Same(TableOf(size)[d + 3], cup.img_tea.sprite);
+
+        // A size the shop does not sell leaves the picture as it was.
+        cup.bei_index = 3;
+        cup.bing_index = 0;
+        cup.makeBeiSp();
+        Assert.Same(TableOf(size)[d + 3], cup.img_tea.sprite);
+    }
+
+    [Fact]
+    public void EachToppingAddsFourToEightTenthsAndCountsOne()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        var cup = day.Make(3, 1, 0);
+        var seen = new HashSet<int>();
+        for (int i = 1; i <= 300; i++)
+        {
+            float before = cup.food_value;
+            cup.makeAddFood();
+            int tenths = (int)MathF.Round((cup.food_value - before) * 10);
+            Assert.InRange(tenths, 4, 8);
+            seen.Add(tenths);
+            Assert.Equal(i, cup.food_num);
+        }
+        Assert.Equal(5, seen.Count);
+    }
+}
+
+public class AddBeiTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AFreshCopyOfAStackCupStandsEmptyWhereItWasPut(int size)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        var stack = gm.sp_bei[size];
+        var stackAt = stack.transform.localPosition;
+        var pos = new Vector3(120, -40, 0);
+
+        var cup = gm.AddBei(size, pos);
+        day.G.Step();
+
+        Assert.NotSame(stack, cup);
+        Assert.Same(gm.sp_layer.transform, cup.transform.parent);
+        Assert.Equal(pos, cup.transform.localPosition);
+        Assert.Equal((size, 0, -1, -1, -1), (cup.bei_index, cup.bei_state, cup.make_shui_index, cup.make_tai_index, cup.make_place_index));
+        Assert.Equal((0, 2f, 0), (cup.bing_index, cup.food_value, cup.food_num));
+        Assert.False(cup.img_tea.gameObject.activeSelf);
+        Assert.False(cup.img_water.gameObject.activeSelf);
+        Assert.False(cup.img_gai.activeSelf);
+        // The stack cup itself stays where it is, and no station is taken.
+        Assert.Equal(stackAt, stack.transform.localPosition);
+        for (int d = 0; d < 3; d++) Assert.True(gm.dealCanShui(d));
+        Assert.True(gm.dealCanTai() && gm.dealCanMoveFk());
+    }
+}
+
+public class LockedPlacementPointTests
+{
+    [Fact]
+    public void ASealedCupLetGoOfOverALockedPlacementPointGoesBackToTheMachine()
+    {
+        // Only point 0 is open: points 1 to 3 are not in the shop today.
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        var gm = day.Gm;
+        Assert.False(gm.point_place[2].gameObject.activeSelf);
+        var cup = day.Make(5, 1, 0);
+        // Where point 2 would stand.
+        var at = TeaShopDay.Canvas(gm.point_place[2].localPosition.X, gm.point_place[2].localPosition.Y);
+        day.Drag(TeaShopDay.At(cup), at);
+        day.G.Step();
+        Assert.Equal(5, cup.bei_state);
+        Assert.Equal(-1, cup.make_place_index);
+        Assert.Equal(TeaShopDay.StandAt(cup, day.Fengkou), cup.transform.localPosition);
+        day.AssertConsistent();
+    }
+}
+
+public class CounterBeforeSealerTests
+{
+    // whether another cup holds the counter, and where the filled cup then goes
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 4)]
+    public void AFilledCupLetGoOfOverBothTheCounterAndTheSealerTriesTheCounterFirst(bool counterBusy, int endState)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false));
+        var gm = day.Gm;
+        if (counterBusy) day.Make(3, 0, 2);
+        var cup = day.Filled(2, 0);
+        // Halfway between the two, the big cup covers a strip of each.
+        float x = (gm.point_tai.localPosition.X + gm.point_fengkou.localPosition.X) / 2;
+        var at = TeaShopDay.Canvas(x, gm.point_tai.localPosition.Y - 40);
+        day.Drag(TeaShopDay.At(cup), at);
+        day.G.Step();
+        Assert.Equal(endState, cup.bei_state);
+        Assert.Equal(TeaShopDay.StandAt(cup, endState == 3 ? day.Tai : day.Fengkou), cup.transform.localPosition);
+        day.AssertConsistent();
+    }
+}
