@@ -163,7 +163,12 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (!dragging) return;
+        if (!dragging)
+        {
+            // A filling cup was not picked up, but is put back below the others all the same.
+            if (!AdsManager.GameLvUpMode && bei_state == CupState.Filling) transform.SetSiblingIndex(0);
+            return;
+        }
         dragging = false;
         var gm = GameManager.Instance;
         if (gm != null && gm.dropTargets != null) gm.dropTargets.Hide();

@@ -131,3 +131,33 @@ public class CounterBeforeSealerTests
         day.AssertConsistent();
     }
 }
+
+public class CupDrawOrderTests
+{
+    [Fact]
+    public void ACarriedCupIsDrawnAboveTheOthersAndALetGoCupBelowThem()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        var gm = day.Gm;
+        var layer = gm.sp_layer.transform;
+        var filled = day.Filled(0, 0);
+        var filling = day.Pour(1, 1);
+        Assert.Equal(1, filling.bei_state);
+        Assert.NotEqual(0, filled.transform.GetSiblingIndex());
+        Assert.NotEqual(0, filling.transform.GetSiblingIndex());
+
+        day.Drag(TeaShopDay.At(filled), TeaShopDay.At(day.Tai), release: false);
+        Assert.Equal(layer.childCount - 1, filled.transform.GetSiblingIndex());
+        day.G.Host.PointerUp();
+        day.G.Step();
+        Assert.Equal(3, filled.bei_state);
+        Assert.Equal(0, filled.transform.GetSiblingIndex());
+
+        // A cup still filling stays where it stands, but a drag on it ends with it below the others too.
+        var at = filling.transform.localPosition;
+        day.Drag(filling, TeaShopDay.Nowhere);
+        Assert.Equal(1, filling.bei_state);
+        Assert.Equal(at, filling.transform.localPosition);
+        Assert.Equal(0, filling.transform.GetSiblingIndex());
+    }
+}
