@@ -161,3 +161,20 @@ public class CupDrawOrderTests
         Assert.Equal(0, filling.transform.GetSiblingIndex());
     }
 }
+
+public class UpgradeScreenSealerTests
+{
+    // the stored sealer level, and whether the offer shows
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void TheUpgradeScreensSealButtonOffersTheAutomaticLevelAndAsksForNoHolding(int level, bool offered)
+    {
+        using var day = new TeaShopDay(upgrade: true, seed: s => s.SetInt("fengkouLevel", level));
+        var sealer = day.Gm.sealingMachine;
+        Assert.Equal(offered, day.Gm.img_fk_video.activeInHierarchy);
+        Assert.False(sealer.img_hold.activeInHierarchy);
+        Assert.False(sealer.txt_hold.activeInHierarchy);
+        Assert.False(day.Gm.img_fk_bar.activeSelf);
+    }
+}
