@@ -178,3 +178,65 @@ public class UpgradeScreenSealerTests
         Assert.False(day.Gm.img_fk_bar.activeSelf);
     }
 }
+
+public class BriskDragTests
+{
+    /// <summary>
+    /// A drag whose first frame already covers a good part of the way (a brisk hand, a slow
+    /// frame): the cup keeps the point it was picked up by under the pointer all the way, so it
+    /// lands where it is let go of.
+    /// </summary>
+    // what is dragged, and the share of the way the pointer covers in the first frame of the drag
+    [Theory]
+    [InlineData("stack cup to the last dispenser", 0.15f)]
+    [InlineData("stack cup to the last dispenser", 0.3f)]
+    [InlineData("filled cup to the sealer", 0.3f)]
+    [InlineData("sealed cup to the last point", 0.3f)]
+    public void ACupDraggedBrisklyLandsWhereItIsLetGoOf(string what, float firstShare)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: true, more: s =>
+        {
+            for (int j = 1; j < 4; j++) s.SetInt("place_open" + j, 1);
+        }));
+        var gm = day.Gm;
+        SpBei cup;
+        Transform target;
+        switch (what)
+        {
+            case "stack cup to the last dispenser": cup = gm.sp_bei[0]; target = day.Shui(2); break;
+            case "filled cup to the sealer": cup = day.Filled(1, 2); target = day.Fengkou; break;
+            default: cup = day.Make(5, 1, 2); target = day.Place(3); break;
+        }
+        // Picked up off its centre, as a hand does.
+        var from = TeaShopDay.At(cup) + new Vector2(10, -20);
+        var to = TeaShopDay.At(target) + new Vector2(10, -20);
+        var host = day.G.Host;
+        host.PointerDown(from);
+        day.G.Step();
+        var first = Vector2.Lerp(from, to, firstShare);
+        host.PointerMove(first);
+        day.G.Step();
+        for (int i = 1; i <= 3; i++)
+        {
+            host.PointerMove(Vector2.Lerp(first, to, i / 3f));
+            day.G.Step();
+        }
+        host.PointerUp(to);
+        day.G.Step();
+
+        switch (what)
+        {
+            case "stack cup to the last dispenser":
+                var made = Assert.Single(day.Cups());
+                Assert.Equal(2, made.make_shui_index);
+                break;
+            case "filled cup to the sealer":
+                Assert.Equal(4, cup.bei_state);
+                break;
+            default:
+                Assert.Equal((6, 3), (cup.bei_state, cup.make_place_index));
+                break;
+        }
+        day.AssertConsistent();
+    }
+}
