@@ -77,9 +77,3 @@ public class DropTargets : Script
         if (glow != null && glow.activeSelf != on) glow.SetActive(on);
     }
 }
-
-/// <summary>The light a customer shows while a cup it ordered is carried.</summary>
-public class DropGlow : Script
-{
-    public GameObject glow;
-}

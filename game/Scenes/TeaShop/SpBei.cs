@@ -135,7 +135,10 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         var gm = GameManager.Instance;
         if (gm != null && (gm.IsDayOver || gm.IsPaused)) return;
         dragging = true;
-        LocalPointer(e, out var local);
+        // Measured from where the cup was pressed, not from where the pointer is by the time the
+        // drag is under way: a brisk first move would leave the cup that far behind the pointer
+        // for the whole drag, and it would land short of where it is let go of.
+        LocalPointer(e.pressPosition, e, out var local);
         offset = rectTransform.anchoredPosition - local;
         drag_index = -1;
         tai_index = -1;
@@ -155,15 +158,22 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         rectTransform.anchoredPosition = local + offset;
     }
 
-    void LocalPointer(PointerEventData e, out Vector2 local)
+    void LocalPointer(PointerEventData e, out Vector2 local) => LocalPointer(e.position, e, out local);
+
+    void LocalPointer(Vector2 screen, PointerEventData e, out Vector2 local)
     {
         var parent = rectTransform.parent as RectTransform;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, e.position, e.pressEventCamera, out local);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, e.pressEventCamera, out local);
     }
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (!dragging) return;
+        if (!dragging)
+        {
+            // A filling cup was not picked up, but is put back below the others all the same.
+            if (!AdsManager.GameLvUpMode && bei_state == CupState.Filling) transform.SetSiblingIndex(0);
+            return;
+        }
         dragging = false;
         var gm = GameManager.Instance;
         if (gm != null && gm.dropTargets != null) gm.dropTargets.Hide();

@@ -38,7 +38,8 @@ public class SealingMachine : Script
     void ShowLevel()
     {
         bool auto = AdsManager.fengkouLevel == 1;
-        if (img_hold != null) img_hold.SetActive(!auto);
+        // On the upgrade screen the button is pressed for the offer, not held.
+        if (img_hold != null) img_hold.SetActive(!auto && !AdsManager.GameLvUpMode);
         if (txt_hold != null) txt_hold.SetActive(!auto && !AdsManager.GameLvUpMode);
         if (img_up != null) img_up.SetActive(auto);
     }
