@@ -1,0 +1,168 @@
+namespace Tavolune.Tests.Restaurant;
+
+public class LevelEdgeTests
+{
+    static MainGameController C => Kitchen.Controller;
+
+    /// <summary>
+    /// The tutorial seats its customer on the second free seat (by index); with fewer than two free
+    /// seats it waits, and the customer comes on the first frame a second seat frees.
+    /// </summary>
+    [Theory]
+    [InlineData(new int[0], 1, -1)]
+    [InlineData(new[] { 0 }, 2, -1)]
+    [InlineData(new[] { 1 }, 2, -1)]
+    [InlineData(new[] { 2 }, 1, -1)]
+    [InlineData(new[] { 0, 1 }, -1, 1)] // freeing seat 1: free seats 1 and 2, the second is 2
+    [InlineData(new[] { 1, 2 }, -1, 2)] // freeing seat 2: free seats 0 and 2, the second is 2
+    [InlineData(new[] { 0, 2 }, -1, 0)] // freeing seat 0: free seats 0 and 1, the second is 1
+    public void TheTutorialCustomerTakesTheSecondFreeSeat(int[] taken, int seat, int freedLater)
+    {
+        using var k = new Kitchen(tutorial: true);
+        foreach (int s in taken) C.availableSeatForCustomers[s] = false;
+        k.Seconds(1.1f);
+        if (seat >= 0)
+        {
+            Assert.Equal(seat, Assert.Single(Kitchen.Customers()).mySeat);
+            return;
+        }
+
+        k.Seconds(3f);
+        Assert.Empty(Kitchen.Customers());
+        Assert.False(MainGameController.isTutorialCustomerPresentInScene);
+        C.availableSeatForCustomers[freedLater] = true;
+        k.Step();
+        var cc = Assert.Single(Kitchen.Customers());
+        Assert.Equal(1, cc.tutorialCustomerID);
+        int expected = freedLater == 0 ? 1 : 2;
+        Assert.Equal(expected, cc.mySeat);
+        Assert.False(C.availableSeatForCustomers[expected]);
+    }
+
+    /// <summary>
+    /// The pickle-and-onion burger (50) with a milkshake (20), full patience 30, served 10.4 s after the
+    /// customer came in, with the first and third kitchen extras: 50 + 20 + 20 (19.6 rounded) + 14 = 104.
+    /// Whichever part comes first only sounds 13 and hides its picture; the pay follows the second.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBurgerAndMilkshakeServedThroughTheKitchenPayTheirWholeSum(bool plateFirst)
+    {
+        using var k = new Kitchen(store: s => { s.SetInt("shopItem-1", 1); s.SetInt("shopItem-3", 1); });
+        k.Open();
+        Kitchen.NoCustomers();
+        Kitchen.PinOrders(5, drink: 0);
+        const int milkshake = 2;
+        CustomerController cc = null;
+        for (int tries = 0; tries < 40 && cc == null; tries++)
+        {
+            var seated = k.Seat(1);
+            if (seated.customerSideReq == milkshake) cc = seated;
+            else
+            {
+                C.StartCoroutine(seated.leave());
+                Assert.True(k.Host.StepUntil(() => seated == null, 6f));
+                Kitchen.NoCustomers();
+            }
+        }
+        Assert.NotNull(cc);
+        Assert.Equal(50, Catalogue.Products[5].price);
+        Assert.Equal(20, Catalogue.Drinks[milkshake].price);
+
+        void ServePlate()
+        {
+            k.Cook(Catalogue.Products[5].ingredients);
+            k.ServePlate(cc);
+        }
+        void ServeDrink() => k.GiveDrink(cc);
+
+        if (plateFirst) ServePlate(); else ServeDrink();
+        Assert.Equal(1, k.Sound(13));
+        Assert.Equal(0, k.Sound(2));
+        Assert.Equal(0, MainGameController.totalMoneyMade);
+        Assert.False(cc.isLeaving);
+        if (plateFirst) Assert.False(cc.productImage.transform.GetChild(0).gameObject.activeSelf);
+        else Assert.False(cc.sideReq.activeSelf);
+
+        // The second part is let go of so that the customer's clock reads 10.4 s at the payment.
+        if (plateFirst)
+        {
+            k.Press(Kitchen.DrinkSourceAt(milkshake + 1));
+            k.Move(Kitchen.HoldFor(Kitchen.BubbleOf(cc)), 2);
+        }
+        else
+        {
+            k.Cook(Catalogue.Products[5].ingredients);
+            k.Press(Kitchen.Plate(1).transform.position + new Vector3(0f, 0.2f, 0f));
+            k.Move(Kitchen.BubbleOf(cc), 3);
+        }
+        cc.creationTime = Time.time + k.Host.FrameTime - 10.4f;
+        k.Release();
+        k.Step();
+
+        Assert.Equal(104, MainGameController.totalMoneyMade);
+        Assert.Equal(2, k.Sound(13));
+        Assert.Equal(1, k.Sound(2));
+        Assert.True(cc.isLeaving);
+        Assert.Equal(2, cc.moodIndex);
+        Assert.True(k.Host.Logged("FinalMoney: 50/20/20/14"));
+        Assert.Equal("+104", World.FindObjectOfType<TextMeshController>().tm.text);
+        k.Step(2);
+        Assert.Equal("104", C.moneyText.text);
+    }
+
+    /// <summary>The happy effect comes 0.3 s after the payment when at least half the patience is left.</summary>
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(15f, true)]   // exactly half
+    [InlineData(14.99f, false)]
+    [InlineData(0.5f, false)]
+    public void OnlyACustomerWithHalfItsPatienceLeftShowsTheHappyEffect(float patienceLeft, bool happy)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        Kitchen.PinOrders(3);
+        var cc = k.Seat(0);
+        cc.currentCustomerPatience = patienceLeft;
+        cc.ReceiveOrder(new List<int>(Catalogue.Products[3].ingredients));
+        Assert.True(cc.isLeaving);
+        Assert.Equal(1, k.Sound(2));
+        Assert.True(MainGameController.totalMoneyMade >= Catalogue.Products[3].price);
+
+        k.Seconds(0.26f);
+        Assert.Null(GameObject.Find("VisualGfx"));
+        Assert.Equal(0, k.Sound(4));
+        k.Seconds(0.1f);
+        var fx = GameObject.Find("VisualGfx");
+        Assert.Equal(happy, fx != null);
+        Assert.Equal(happy ? 1 : 0, k.Sound(4));
+        if (happy)
+        {
+            var expected = cc.transform.position;
+            Assert.Equal(expected.Z - 0.8f, fx.transform.position.Z, 3);
+            Assert.True(fx.transform.position.Y > expected.Y + 1.5f);
+        }
+    }
+
+    /// <summary>A short-lived effect is removed its delay after its first frame, not after it was made.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void AFastDestroyGoesHalfASecondAfterItsFirstFrame(float shownAfter)
+    {
+        using var k = new Kitchen();
+        var go = new GameObject("Spark");
+        go.SetActive(false);
+        var fd = go.AddComponent<FastDestroy>();
+        Assert.Equal(0.5f, fd.delay);
+        if (shownAfter > 0f) k.Seconds(shownAfter);
+        go.SetActive(true);
+        k.Step(); // its first frame
+        k.Seconds(0.44f);
+        Assert.False(go == null);
+        k.Seconds(0.08f);
+        Assert.True(go == null);
+    }
+}
