@@ -165,4 +165,62 @@ public class LevelEdgeTests
         k.Seconds(0.08f);
         Assert.True(go == null);
     }
+
+    /// <summary>
+    /// A payment's coin burst: the five coins leave one by one at 1.2, 1.4, 1.6, 1.8 and 2.0 s, each lands
+    /// on the money plaque about 0.36 s later with its own coin sound, and the burst is gone at 3 s.
+    /// </summary>
+    [Fact]
+    public void TheCoinsOfABurstLeaveOneByOneAndEachLandsWithItsSound()
+    {
+        using var k = new Kitchen();
+        var template = C.customers[0].GetComponent<CustomerController>().coinsGfx;
+        var burst = EngineObject.Instantiate(template, new Vector3(-1f, 1f, -0.6f), Quaternion.Identity);
+        var coins = burst.GetComponent<CoinReward>().coins;
+        Assert.Equal(5, coins.Length);
+        var target = GameObject.FindWithTag("DummyCoinCollectionTarget").transform.position;
+        var anim = burst.GetComponent<Animation>();
+        // Where each coin stood when the burst's own animation stopped.
+        Vector3[] starts = null;
+        var left = new float[] { -1, -1, -1, -1, -1 };
+        var landed = new float[] { -1, -1, -1, -1, -1 };
+        var heard = new List<float>();
+        float gone = -1f;
+
+        k.Step(); // the burst's first frame
+        float t0 = Time.time - k.Host.FrameTime;
+        while (gone < 0f && Time.time - t0 < 4f)
+        {
+            k.Step();
+            float t = Time.time - t0;
+            if (burst == null) { gone = t; break; }
+            while (heard.Count < k.Sound(3)) heard.Add(t);
+            if (anim.enabled) continue;
+            if (starts == null)
+            {
+                Assert.InRange(t, 1f, 1.03f);
+                starts = new Vector3[5];
+                for (int i = 0; i < 5; i++) starts[i] = coins[i].transform.position;
+                continue;
+            }
+            for (int i = 0; i < 5; i++)
+            {
+                var p = coins[i].transform.position;
+                if (left[i] < 0f && p != starts[i]) left[i] = t;
+                if (landed[i] < 0f && MathF.Abs(p.X - target.X) < 0.001f && MathF.Abs(p.Y - target.Y) < 0.001f)
+                    landed[i] = t;
+                Assert.Equal(starts[i].Z, p.Z);
+            }
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.InRange(left[i], 1.2f + 0.2f * i, 1.2f + 0.2f * i + 0.05f);
+            Assert.InRange(landed[i] - left[i], 0.32f, 0.4f);
+            // The coin's sound comes as it lands (its flight ends the frame after it is in place).
+            Assert.InRange(heard[i] - landed[i], 0f, 0.03f);
+        }
+        Assert.InRange(gone, 2.98f, 3.06f);
+        Assert.Equal(5, heard.Count);
+    }
 }
