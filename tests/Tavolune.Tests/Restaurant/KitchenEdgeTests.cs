@@ -95,6 +95,36 @@ public class KitchenEdgeTests
     }
 
     /// <summary>
+    /// Carrying a plate does not take the hand: a cooked patty waiting on the grill keeps warm for
+    /// its five seconds and burns under a plate carried round the kitchen all that time.
+    /// </summary>
+    [Fact]
+    public void ACarriedPlateDoesNotKeepAPattyWarm()
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        k.PutOnPlate(1, 1);
+        k.Place(2, Kitchen.Grill.transform.position + new Vector3(0f, 0.2f, -0.5f));
+        var patty = Kitchen.ItemOnGrill();
+        Assert.True(k.Host.StepUntil(() => Kitchen.GrillState.isWarm, 4f));
+
+        var plate = Kitchen.Plate(1);
+        k.Press(plate.transform.position + new Vector3(0f, 0.2f, 0f));
+        k.Move(Nowhere);
+        Assert.True(plate.isReadyToServe);
+        Assert.False(IngredientsController.itemIsInHand);
+        k.Seconds(4.8f);
+        Assert.Equal("ingredient", patty.tag);
+        k.Seconds(0.3f);
+        Assert.True(plate.isReadyToServe);
+        Assert.Equal("overburnedIngredient", patty.tag);
+        Assert.True(Kitchen.GrillState.isOverburned);
+        k.Release();
+        Assert.Equal(new List<int> { 1 }, plate.deliveryQueueItemsContent);
+    }
+
+    /// <summary>
     /// A plate let go of on the bin costs the trash loss and shows it as "- 15" floating beside the bin,
     /// also when a customer was within reach and took the plate's dish first.
     /// </summary>
