@@ -141,4 +141,56 @@ public class ShellEdgeTests
         Assert.Equal(1f, AudioListener.volume);
         Assert.False(PauseManager.isPaused);
     }
+
+    // What the speaker shows is what the player hears: only a stored 1 is sound on, so a save
+    // holding any other number starts silent with the "off" look, and the first press that
+    // turns the sound on shows it.
+    [Theory]
+    [InlineData(1, true, 0)]
+    [InlineData(0, false, 1)]
+    [InlineData(2, false, 0)]
+    [InlineData(-1, false, 0)]
+    public void TheSpeakerShowsWhetherSoundIsHeardAndEachPressFollowsTheStoredValue(int stored, bool on, int afterPress)
+    {
+        using var g = Open(seed: s => s.SetInt("is_sound", stored));
+        var speaker = World.FindObjectOfType<BtnSound>();
+        void Expect(bool heard)
+        {
+            Assert.Same(speaker.res_btn[heard ? 1 : 0], speaker.img_btn.sprite);
+            Assert.Equal(heard, AdsManager.Instance.as_main.isPlaying);
+            int before = g.Sounds.Count;
+            SfxPlayer.instance.PlaySfx(2);
+            Assert.Equal(before + (heard ? 1 : 0), g.Sounds.Count);
+        }
+        Expect(on);
+        g.Click(speaker.gameObject);
+        Assert.Equal(afterPress, new KeyValueStore(g.Host.StorePath).GetInt("is_sound", -9));
+        Expect(afterPress == 1);
+        if (afterPress == 1) return;
+        g.Click(speaker.gameObject);
+        Assert.Equal(1, AdsManager.is_sound);
+        Expect(true);
+    }
+
+    // A level opened on a save without any of the restaurant's keys reads each one's default: free
+    // play, no lesson, no candy, no decorations, and customers ordering from the whole menu.
+    [Fact]
+    public void ALevelOpenedOnASaveWithoutRestaurantKeysPlaysAsPlainFreePlay()
+    {
+        using var g = Open();
+        Assert.False(Store.HasKey("gameMode") || Store.HasKey("IsTutorial") || Store.HasKey("AvailableCandy"));
+        g.Host.SetScreen(1080, 1800);
+        g.Load("Game");
+        var k = new Kitchen(g);
+        Assert.Equal("FREEPLAY", MainGameController.gameMode);
+        Assert.False(MainGameController.isTutorial);
+        foreach (var extra in Kitchen.Controller.additionalItems) Assert.False(extra.activeSelf);
+        k.Open();
+        Assert.True(k.Host.StepUntil(() => Kitchen.Customers().Count > 0 && Kitchen.Customers()[0].isOnSeat, 10f));
+        var cc = Kitchen.Customers()[0];
+        Assert.InRange(cc.customerNeeds, 0, Catalogue.Products.Length - 1);
+        Assert.False(g.Host.Logged("not on the menu"));
+        Assert.Equal(0, RestaurantStore.AvailableCandy);
+        Assert.Equal(0, RestaurantStore.PlayerMoney);
+    }
 }
