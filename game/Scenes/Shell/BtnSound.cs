@@ -15,8 +15,7 @@ public class BtnSound : Script
 
     void ShowLook()
     {
-        // A stored value other than 0 or 1 shows the "on" look rather than failing.
-        int s = AdsManager.is_sound;
-        img_btn.sprite = res_btn[s == 0 ? 0 : 1];
+        // Sound is on only at exactly 1: any other stored value is silent and shows the "off" look.
+        img_btn.sprite = res_btn[AdsManager.is_sound == 1 ? 1 : 0];
     }
 }
