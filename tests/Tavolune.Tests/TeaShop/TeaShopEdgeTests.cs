@@ -262,3 +262,69 @@ public class UpgradesCarriedIntoTheDayTests
         Assert.Equal((1, 19, 0), (fast.food_num, AdsManager.getFoodNum(0), AdsManager.getFoodNum(1)));
     }
 }
+
+public class PatienceBarTests
+{
+    [Fact]
+    public void TheBarTheWorriedLookAndTheSpeedBonusAllTurnOnTheSameStepAtHalfThePatience()
+    {
+        using var day = new TeaShopDay();
+        var npc = day.Waiting();
+        npc.bei_index = 0;
+        bool worried = false;
+        int turnedAt = -1, steps = 0;
+        while (npc.npc_state == 1)
+        {
+            day.G.Step();
+            steps++;
+            if (npc.npc_state != 1) break;
+            float left = npc.PatienceLeft;
+            bool firstHalf = left > 0.5f;
+            Assert.Equal((firstHalf, !firstHalf), (npc.img_time[0].gameObject.activeSelf, npc.img_time[1].gameObject.activeSelf));
+            Assert.Equal((left, left), (npc.img_time[0].fillAmount, npc.img_time[1].fillAmount));
+            // A plain small cup (what it ordered) handed over now: 2 for the cup, and 2 while the first bar shows.
+            Assert.Equal(firstHalf ? 4 : 3, npc.getPayPrice(0));
+            Assert.Equal(firstHalf ? "nor" : "worry", TeaShopDay.Mood(npc));
+            if (!firstHalf && !worried)
+            {
+                worried = true;
+                turnedAt = steps;
+            }
+        }
+        Assert.True(worried);
+        // Patience is a whole number of seconds from 30 to 45: the turn comes at 15 to 22.5 s.
+        Assert.InRange(turnedAt * 0.02f, 14.9f, 22.6f);
+        Assert.Equal("angry", TeaShopDay.Mood(npc));
+        Assert.InRange(steps * 0.02f, 29.9f, 45.1f);
+    }
+}
+
+public class SealButtonWithNothingToSealTests
+{
+    // what stands where, with the manual machine
+    [Theory]
+    [InlineData("a sealed cup in the machine")]
+    [InlineData("a cup on the counter, the machine empty")]
+    public void HoldingTheManualButtonStartsNothing(string setUp)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false));
+        var gm = day.Gm;
+        var host = day.G.Host;
+        var cup = setUp == "a sealed cup in the machine" ? day.Make(5, 1, 0) : day.Make(3, 1, 0);
+        int state = cup.bei_state;
+
+        host.PointerDown(TeaShopDay.At(day.SealButton));
+        for (int second = 0; second < 4; second++)
+        {
+            day.G.Step();
+            Assert.Equal(SealerState.Idle, gm.fengkou_state);
+            Assert.False(gm.img_fk_bar.activeSelf);
+            day.G.StepSeconds(1f);
+        }
+        host.PointerUp();
+        day.G.Step();
+        Assert.Equal(state, cup.bei_state);
+        Assert.Equal(setUp == "a sealed cup in the machine", cup.img_gai.activeSelf);
+        day.AssertConsistent();
+    }
+}
