@@ -328,3 +328,37 @@ public class SealButtonWithNothingToSealTests
         day.AssertConsistent();
     }
 }
+
+public class NewPlayerIceTests
+{
+    [Fact]
+    public void WithNoToppingsInStockEachCupOnTheCounterStillTakesIceOnce()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false));
+        var gm = day.Gm;
+        // The ice with no cup on the counter: nothing.
+        day.Press(day.FoodButton(5));
+        day.G.Step(20);
+        Assert.Equal(0, gm.food_layer.transform.childCount);
+
+        for (int k = 0; k < 2; k++)
+        {
+            var cup = day.Make(3, k, k);
+            for (int press = 0; press < 2; press++)
+            {
+                for (int i = 0; i < 6; i++) day.Press(day.FoodButton(i));
+                day.G.Step(20);
+            }
+            Assert.Equal((1, 0, 2f), (cup.bing_index, cup.food_num, cup.food_value));
+            for (int i = 0; i < 5; i++) Assert.Equal(0, AdsManager.getFoodNum(i));
+            // On to the machine, making room on the counter for the next cup.
+            day.Drag(cup, day.Fengkou);
+            if (k == 0)
+            {
+                day.Seal(cup);
+                day.Drag(cup, day.Place(0));
+                Assert.Equal(6, cup.bei_state);
+            }
+        }
+    }
+}
