@@ -39,6 +39,7 @@ public class TutorialManager : Script
     int partsDone;
     PlateController firstPlate;
     readonly List<GameObject> plates = new(4);
+    readonly List<PlateController> servingPlates = new(4);
 
     const int BurgerPart = 1, CoffeePart = 2, CandyPart = 3;
     const int PattyID = 2, CoffeeID = 4;
@@ -68,6 +69,12 @@ public class TutorialManager : Script
         if (!MainGameController.isTutorial) gameObject.SetActive(false);
         var plate = GameObject.Find("serverPlate-1");
         firstPlate = plate != null ? plate.GetComponent<PlateController>() : null;
+        GameObject.FindGameObjectsWithTag("serverPlate", plates);
+        for (int i = 0; i < plates.Count; i++)
+        {
+            var pc = plates[i].GetComponent<PlateController>();
+            if (pc != null) servingPlates.Add(pc);
+        }
     }
 
     /// <summary>
@@ -109,12 +116,29 @@ public class TutorialManager : Script
             DisableHelperElements(false, false);
             StartBurgerAgain();
         }
+        // The finished burger thrown into the bin while its customer still waits: with every plate
+        // empty there is nothing left to serve, so the burger is made again from its first step.
+        else if (partsDone == 0 && currentTutorialStep == 6 && WaitingForBurger() && AllPlatesEmpty())
+        {
+            DisableHelperElements(false, false);
+            StartBurgerAgain();
+        }
 
         if (ReferenceEquals(lessonCustomer, null)) return;
         if (lessonCustomer != null && !lessonCustomer.isLeaving) return;
         var gone = lessonCustomer;
         lessonCustomer = null;
         LessonCustomerLeft(gone);
+    }
+
+    bool WaitingForBurger() => lessonCustomer != null && lessonCustomer.tutorialCustomerID == BurgerPart
+        && !lessonCustomer.isLeaving && !lessonCustomer.mainOrderIsFulfilled;
+
+    bool AllPlatesEmpty()
+    {
+        for (int i = 0; i < servingPlates.Count; i++)
+            if (servingPlates[i] != null && servingPlates[i].deliveryQueueItems > 0) return false;
+        return true;
     }
 
     /// <summary>The level has brought a customer of the lesson.</summary>
