@@ -116,9 +116,10 @@ public class TutorialManager : Script
             DisableHelperElements(false, false);
             StartBurgerAgain();
         }
-        // The finished burger thrown into the bin while its customer still waits: with every plate
-        // empty there is nothing left to serve, so the burger is made again from its first step.
-        else if (partsDone == 0 && currentTutorialStep == 6 && WaitingForBurger() && AllPlatesEmpty())
+        // The finished burger thrown into the bin while its customer still waits: the plate the hint
+        // shows is empty and no plate holds the burger, so it is made again from its first step.
+        else if (partsDone == 0 && currentTutorialStep == 6 && firstPlate != null && firstPlate.deliveryQueueItems == 0
+            && WaitingForBurger() && !AnyPlateHoldsTheBurger())
         {
             DisableHelperElements(false, false);
             StartBurgerAgain();
@@ -134,11 +135,14 @@ public class TutorialManager : Script
     bool WaitingForBurger() => lessonCustomer != null && lessonCustomer.tutorialCustomerID == BurgerPart
         && !lessonCustomer.isLeaving && !lessonCustomer.mainOrderIsFulfilled;
 
-    bool AllPlatesEmpty()
+    bool AnyPlateHoldsTheBurger()
     {
         for (int i = 0; i < servingPlates.Count; i++)
-            if (servingPlates[i] != null && servingPlates[i].deliveryQueueItems > 0) return false;
-        return true;
+        {
+            var plate = servingPlates[i];
+            if (plate != null && plate.deliveryQueueItems > 0 && !RefusesDish(lessonCustomer, plate.deliveryQueueItemsContent)) return true;
+        }
+        return false;
     }
 
     /// <summary>The level has brought a customer of the lesson.</summary>
