@@ -147,7 +147,7 @@ public static class KeyFocus
     static bool Reachable(Behaviour control)
     {
         if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
-        if (control is Button { interactable: false } || control is Slider { interactable: false }) return false;
+        if (control is Button { interactable: false } or Button { navigable: false } || control is Slider { interactable: false }) return false;
         var hit = EventSystem.HitTest(Centre(control));
         for (var t = hit?.transform; t != null; t = t.parent)
             if (ReferenceEquals(t, control.transform)) return true;
