@@ -7,6 +7,8 @@ namespace Tavolune.Engine;
 /// focus. A ring shows the focus from the first of these keys until the mouse is used again.
 /// Only controls the pointer could reach count, so a dialog's dimmed backdrop keeps the focus
 /// inside the dialog. While no focus is shown, Enter is left to the scene (dialogs answer it).
+/// A scrolling view's buttons count even while scrolled out of sight: they take their turn in the
+/// view's own order, and the view scrolls to show the one that gets the focus.
 /// </summary>
 public static class KeyFocus
 {
@@ -19,6 +21,11 @@ public static class KeyFocus
     static Vector2 lastMouse;
     static readonly List<Behaviour> candidates = new(32);
     static readonly List<Canvas> canvases = new(8);
+    // Per candidate while sorting: the rectangle its place in reading order is taken from (its
+    // scrolling view's, for a control inside one), that view, and the order it was found in.
+    static Rect[] orderRects = new Rect[32];
+    static ScrollView[] scrollers = new ScrollView[32];
+    static int[] found = new int[32];
 
     /// <summary>The control that has the focus while the ring is shown, or null.</summary>
     public static Behaviour Current => Visible ? current : null;
@@ -65,6 +72,7 @@ public static class KeyFocus
         if (control == null || !Reachable(control)) return false;
         current = control;
         Visible = true;
+        Reveal(control);
         return true;
     }
 
@@ -76,6 +84,7 @@ public static class KeyFocus
         int at = current == null ? -1 : candidates.IndexOf(current);
         if (at < 0) current = candidates[direction > 0 ? 0 : candidates.Count - 1];
         else current = candidates[(at + direction + candidates.Count) % candidates.Count];
+        Reveal(current);
     }
 
     static void Arrow(int dx, int dy)
@@ -105,22 +114,52 @@ public static class KeyFocus
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best != null) current = best;
+        Reveal(current);
     }
 
-    /// <summary>Every control the pointer could click now, in reading order (rows top to bottom, each left to right).</summary>
+    /// <summary>Every control the pointer could click now, in reading order (rows top to bottom, each left
+    /// to right); the controls of a scrolling view together, where the view stands, in the view's own order.</summary>
     static void Gather()
     {
         candidates.Clear();
         DrawListBuilder.SortCanvases(canvases);
         for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].transform);
+        int n = candidates.Count;
+        if (orderRects.Length < n)
+        {
+            orderRects = new Rect[n * 2];
+            scrollers = new ScrollView[n * 2];
+            found = new int[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var s = ScrollerOf(candidates[i]);
+            scrollers[i] = s;
+            orderRects[i] = ScreenRect((RectTransform)(s != null ? s.transform : candidates[i].transform));
+            found[i] = i;
+        }
         // Insertion sort: stable and allocation-free on a few dozen controls.
-        for (int i = 1; i < candidates.Count; i++)
+        for (int i = 1; i < n; i++)
         {
             var x = candidates[i];
+            var xr = orderRects[i];
+            var xs = scrollers[i];
+            int xf = found[i];
             int j = i - 1;
-            while (j >= 0 && ComesAfter(candidates[j], x)) { candidates[j + 1] = candidates[j]; j--; }
+            while (j >= 0 && ComesAfter(j, xr, xs, xf))
+            {
+                candidates[j + 1] = candidates[j];
+                orderRects[j + 1] = orderRects[j];
+                scrollers[j + 1] = scrollers[j];
+                found[j + 1] = found[j];
+                j--;
+            }
             candidates[j + 1] = x;
+            orderRects[j + 1] = xr;
+            scrollers[j + 1] = xs;
+            found[j + 1] = xf;
         }
+        for (int i = 0; i < n; i++) scrollers[i] = null;
     }
 
     static void Walk(Transform t)
@@ -133,9 +172,12 @@ public static class KeyFocus
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
     }
 
-    static bool ComesAfter(Behaviour a, Behaviour b)
+    /// <summary>Candidate <paramref name="a"/> comes after the one described by <paramref name="rb"/>, <paramref name="sb"/> and <paramref name="fb"/>.</summary>
+    static bool ComesAfter(int a, Rect rb, ScrollView sb, int fb)
     {
-        var ra = ScreenRect(a); var rb = ScreenRect(b);
+        // Inside one scrolling view the view's own order holds (its controls in the order they were made).
+        if (scrollers[a] != null && ReferenceEquals(scrollers[a], sb)) return found[a] > fb;
+        var ra = orderRects[a];
         float ya = ra.center.Y, yb = rb.center.Y;
         // Screen y grows upwards: a higher control comes first. Controls whose middles are within
         // half a control's height of each other share a row.
@@ -143,23 +185,77 @@ public static class KeyFocus
         return ra.center.X > rb.center.X;
     }
 
-    /// <summary>Live, usable, and the topmost thing under its middle is the control itself or a part of it.</summary>
+    /// <summary>Live, usable, and the topmost thing under its middle is the control itself or a part of it.
+    /// A control scrolled out of its view counts when the view itself is under the pointer's reach.</summary>
     static bool Reachable(Behaviour control)
     {
         if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
         if (control is Button { interactable: false } || control is Slider { interactable: false }) return false;
-        var hit = EventSystem.HitTest(Centre(control));
+        var centre = Centre(control);
+        var scroller = ScrollerOf(control);
+        if (scroller != null)
+        {
+            var view = ScreenRect((RectTransform)scroller.transform);
+            if (!view.Contains(centre)) return HitsWithin(view.center, scroller.transform);
+        }
+        return HitsWithin(centre, control.transform);
+    }
+
+    /// <summary>The topmost thing under <paramref name="point"/> is <paramref name="owner"/> or a part of it.</summary>
+    static bool HitsWithin(Vector2 point, Transform owner)
+    {
+        var hit = EventSystem.HitTest(point);
         for (var t = hit?.transform; t != null; t = t.parent)
-            if (ReferenceEquals(t, control.transform)) return true;
+            if (ReferenceEquals(t, owner)) return true;
         return false;
     }
+
+    /// <summary>The scrolling view whose content holds <paramref name="control"/>, or null.</summary>
+    static ScrollView ScrollerOf(Behaviour control)
+    {
+        for (var t = control.transform.parent; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<ScrollView>();
+            if (s != null && s.isActiveAndEnabled && s.content != null && s.transform is RectTransform) return s;
+        }
+        return null;
+    }
+
+    /// <summary>Scrolls the view that holds <paramref name="control"/> just far enough to show it, ring and all.</summary>
+    static void Reveal(Behaviour control)
+    {
+        if (control == null) return;
+        var scroller = ScrollerOf(control);
+        if (scroller == null) return;
+        var viewport = (RectTransform)scroller.transform;
+        var view = ScreenRect(viewport);
+        if (view.width <= 0 || view.height <= 0 || viewport.rect.width <= 0 || viewport.rect.height <= 0) return;
+        var r = ScreenRect(control);
+        float pad = 3f * RingUnit();
+        float dx = Into(r.xMin - pad, r.xMax + pad, view.xMin, view.xMax);
+        float dy = Into(r.yMin - pad, r.yMax + pad, view.yMin, view.yMax);
+        if (dx == 0 && dy == 0) return;
+        scroller.Move(new Vector2(dx * viewport.rect.width / view.width, dy * viewport.rect.height / view.height));
+    }
+
+    /// <summary>How far the span [lo, hi] must move to lie inside [viewLo, viewHi] (its start first when it cannot fit).</summary>
+    static float Into(float lo, float hi, float viewLo, float viewHi)
+    {
+        if (hi - lo > viewHi - viewLo) return viewLo - lo;
+        if (lo < viewLo) return viewLo - lo;
+        if (hi > viewHi) return viewHi - hi;
+        return 0;
+    }
+
+    static float RingUnit() => MathF.Max(2f, MathF.Round(Screen.height / 240f));
 
     static Vector2 Centre(Behaviour control) => ScreenRect(control).center;
 
     /// <summary>The control's rectangle in screen pixels (bottom-left origin, y up).</summary>
-    static Rect ScreenRect(Behaviour control)
+    static Rect ScreenRect(Behaviour control) => ScreenRect((RectTransform)control.transform);
+
+    static Rect ScreenRect(RectTransform rt)
     {
-        var rt = (RectTransform)control.transform;
         var canvas = rt.root.gameObject.GetComponent<Canvas>();
         float s = canvas != null ? canvas.scaleFactor : 1f;
         var wr = rt.WorldRect;
@@ -172,7 +268,7 @@ public static class KeyFocus
         var c = Current;
         if (c == null || c.destroyed || !c.isActiveAndEnabled || c.transform is not RectTransform) return;
         var r = ScreenRect(c);
-        float unit = MathF.Max(2f, MathF.Round(Screen.height / 240f));
+        float unit = RingUnit();
         float x = r.xMin, y = Screen.height - r.yMax, w = r.width, h = r.height;
         Band(dl, x - 2 * unit, y - 2 * unit, w + 4 * unit, h + 4 * unit, unit, new Color(0.16f, 0.1f, 0.06f, 1f));
         Band(dl, x - unit, y - unit, w + 2 * unit, h + 2 * unit, unit, new Color(1f, 0.84f, 0.2f, 1f));

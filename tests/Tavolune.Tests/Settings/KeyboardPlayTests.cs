@@ -160,4 +160,51 @@ public class KeyboardPlayTests
         g.Step();
         Assert.Equal(without, Fills());
     }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void TabReachesEveryOpenMissionInItsOrderAndScrollsTheMapToShowIt(int advance)
+    {
+        using var g = Open("LevelSelection", s => s.SetInt("userLevelAdvance", advance));
+        var view = (RectTransform)World.FindObjectOfType<ScrollView>().transform;
+        var seen = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.Host.PressKey(Key.Tab);
+            if (seen.Count > 0 && Focused == seen[0]) break;
+            seen.Add(Focused);
+            if (Focused == "BtnBack") continue;
+            // The focused card is in full view, clear of the edges, and a click there would reach it.
+            var card = ((RectTransform)KeyFocus.Current.transform).WorldRect;
+            var shown = view.WorldRect;
+            Assert.True(card.xMin > shown.xMin && card.xMax < shown.xMax, Focused + " is scrolled out of view");
+        }
+        var expected = new List<string> { "BtnBack" };
+        for (int id = 1; id <= advance + 1; id++) expected.Add("Mission" + id);
+        Assert.Equal(expected, seen);
+
+        // The first mission, scrolled out of sight when the map opened, is entered by keys alone.
+        TabTo(g, "Mission1");
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.Equal(1, Store.GetInt("careerLevelID"));
+    }
+
+    [Fact]
+    public void ArrowsFollowTheMapToMissionsOutOfSight()
+    {
+        using var g = Open("LevelSelection", s => s.SetInt("userLevelAdvance", 11));
+        var view = ((RectTransform)World.FindObjectOfType<ScrollView>().transform).WorldRect;
+        TabTo(g, "Mission12");
+        // Left along the road, the map following, back to its start.
+        for (int i = 0; i < 15 && Focused != "Mission1"; i++)
+        {
+            g.Host.PressKey(Key.Left);
+            Assert.StartsWith("Mission", Focused);
+            var card = ((RectTransform)KeyFocus.Current.transform).WorldRect;
+            Assert.True(card.xMin > view.xMin && card.xMax < view.xMax, Focused + " is scrolled out of view");
+        }
+        Assert.Equal("Mission1", Focused);
+    }
 }
