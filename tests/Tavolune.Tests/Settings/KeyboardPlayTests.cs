@@ -1,3 +1,4 @@
+using Tavolune.Tests.Tutorial;
 using static Tavolune.Tests.Menus.MenuKit;
 
 namespace Tavolune.Tests.Settings;
@@ -206,5 +207,56 @@ public class KeyboardPlayTests
             Assert.True(card.xMin > view.xMin && card.xMax < view.xMax, Focused + " is scrolled out of view");
         }
         Assert.Equal("Mission1", Focused);
+    }
+
+    [Theory]
+    [InlineData(1080, 1800)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheLessonsTextPanelIsReadOnByKeys(int width, int height)
+    {
+        using var p = new TutorialPlayer(width: width, height: height);
+        p.WaitSeated(1);
+        p.Seconds(1.1f);
+        TutorialPlayer.Manager.DisableHelperElements(false, false);
+        TutorialPlayer.Manager.UpdateTutorialStep(9, 0f);
+        p.Step();
+        Assert.True(TutorialPlayer.PanelShown);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 6; i++) { p.Host.PressKey(Key.Tab); seen.Add(Focused); }
+        Assert.Contains("NextButton", seen);
+        TabTo(p.G, "NextButton");
+        p.Host.PressKey(Key.Enter);
+        p.Step();
+        Assert.False(TutorialPlayer.PanelShown);
+        Assert.Equal(10, TutorialManager.currentTutorialStep);
+    }
+
+    [Fact]
+    public void EnterReadsOnPastTheLessonsTextPanelButNotUnderThePause()
+    {
+        using var p = new TutorialPlayer(width: 1280, height: 720);
+        p.WaitSeated(1);
+        p.Seconds(1.1f);
+        TutorialPlayer.Manager.DisableHelperElements(false, false);
+        TutorialPlayer.Manager.UpdateTutorialStep(9, 0f);
+        p.Step();
+        Assert.Null(KeyFocus.Current);
+
+        // Paused over the panel: Enter is not the lesson's.
+        p.Host.PressKey(Key.Escape);
+        p.Step();
+        Assert.True(PauseManager.isPaused);
+        p.Host.PressKey(Key.Enter);
+        p.Step();
+        Assert.True(TutorialPlayer.PanelShown);
+
+        p.Host.PressKey(Key.Escape);
+        p.Step();
+        Assert.False(PauseManager.isPaused);
+        p.Host.PressKey(Key.Enter);
+        p.Step();
+        Assert.False(TutorialPlayer.PanelShown);
+        Assert.Equal(10, TutorialManager.currentTutorialStep);
     }
 }
