@@ -135,7 +135,10 @@ public static class KitchenHud
         WindowDim(holder.transform);
         // The panel picture (720 × 880): the ribbon on top carries the headline; everything else sits
         // on the inner card, which spans y +232 to -360 of the panel.
-        var panel = Ui.Image("Panel", holder.transform, new Vector2(0f, 300f), new Vector2(720f, 880f), "kitchen/ui_end_panel").transform;
+        var panel = Ui.Image("Panel", holder.transform, new Vector2(0f, 230f), new Vector2(720f, 880f), "kitchen/ui_end_panel").transform;
+        // As large as the pause panel: on a landscape window the strip shows it small, and its words
+        // and buttons are the level's last.
+        panel.localScale = new Vector3(1.3f, 1.3f, 1f);
         var head = Ui.Label("EndPanelLabel", panel, new Vector2(0f, 372f), new Vector2(480f, 90f), "", 54f, Ui.White);
         head.outlineColor = Ui.Ink;
         mgc.endPanelLabelUI = head;
