@@ -2,7 +2,7 @@ namespace Tavolune.Engine;
 
 /// <summary>
 /// Plays the UI from the keyboard: Tab and Shift+Tab step through the buttons and sliders a
-/// player could click now, in reading order; the arrow keys move to the nearest one that way
+/// player could click now, in reading order, one panel's to its end before the next panel's; the arrow keys move to the nearest one that way
 /// (left and right move a slider's value instead); Enter or Space presses the button that has the
 /// focus. A ring shows the focus from the first of these keys until the mouse is used again.
 /// Only controls the pointer could reach count, so a dialog's dimmed backdrop keeps the focus
@@ -21,11 +21,8 @@ public static class KeyFocus
     static Vector2 lastMouse;
     static readonly List<Behaviour> candidates = new(32);
     static readonly List<Canvas> canvases = new(8);
-    // Per candidate while sorting: the rectangle its place in reading order is taken from (its
-    // scrolling view's, for a control inside one), that view, and the order it was found in.
-    static Rect[] orderRects = new Rect[32];
-    static ScrollView[] scrollers = new ScrollView[32];
-    static int[] found = new int[32];
+    // Scratch room for putting the groups of one level in order.
+    static readonly List<Behaviour> scratch = new(32);
 
     /// <summary>The control that has the focus while the ring is shown, or null.</summary>
     public static Behaviour Current => Visible ? current : null;
@@ -117,49 +114,62 @@ public static class KeyFocus
         Reveal(current);
     }
 
-    /// <summary>Every control the pointer could click now, in reading order (rows top to bottom, each left
-    /// to right); the controls of a scrolling view together, where the view stands, in the view's own order.</summary>
+    /// <summary>
+    /// Every control the pointer could click now, in reading order (rows top to bottom, each left to
+    /// right), a panel's controls together: the controls under one parent are put in order in
+    /// groups, one a child, each group placed by its first control. A scrolling view's controls keep
+    /// the view's own order (the order they were made in).
+    /// </summary>
     static void Gather()
     {
         candidates.Clear();
         DrawListBuilder.SortCanvases(canvases);
         for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].transform);
-        int n = candidates.Count;
-        if (orderRects.Length < n)
+        // Found depth first, so the controls of every part of the tree stand together.
+        Order(0, candidates.Count, null);
+        scratch.Clear();
+    }
+
+    /// <summary>Puts candidates [<paramref name="lo"/>, <paramref name="hi"/>), all below <paramref name="parent"/> (null: the canvases), in order.</summary>
+    static void Order(int lo, int hi, Transform parent)
+    {
+        if (hi - lo < 2) return;
+        if (parent != null && parent.gameObject.GetComponent<ScrollView>() != null) return;
+        int room = hi - lo + 1;
+        Span<int> starts = room <= 256 ? stackalloc int[room] : new int[room];
+        int groups = 0;
+        for (int i = lo; i < hi;)
         {
-            orderRects = new Rect[n * 2];
-            scrollers = new ScrollView[n * 2];
-            found = new int[n * 2];
+            var branch = Branch(candidates[i].transform, parent);
+            int end = i + 1;
+            while (end < hi && ReferenceEquals(Branch(candidates[end].transform, parent), branch)) end++;
+            // A control that holds controls comes first in its group; what it holds is ordered below it.
+            Order(ReferenceEquals(candidates[i].transform, branch) ? i + 1 : i, end, branch);
+            starts[groups++] = i;
+            i = end;
         }
-        for (int i = 0; i < n; i++)
+        starts[groups] = hi;
+        if (groups < 2) return;
+        // Insertion sort of the groups by their first controls: stable and allocation-free.
+        Span<int> order = groups <= 256 ? stackalloc int[groups] : new int[groups];
+        for (int k = 0; k < groups; k++) order[k] = k;
+        for (int k = 1; k < groups; k++)
         {
-            var s = ScrollerOf(candidates[i]);
-            scrollers[i] = s;
-            orderRects[i] = ScreenRect((RectTransform)(s != null ? s.transform : candidates[i].transform));
-            found[i] = i;
+            int x = order[k], j = k - 1;
+            while (j >= 0 && ComesAfter(candidates[starts[order[j]]], candidates[starts[x]])) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = x;
         }
-        // Insertion sort: stable and allocation-free on a few dozen controls.
-        for (int i = 1; i < n; i++)
-        {
-            var x = candidates[i];
-            var xr = orderRects[i];
-            var xs = scrollers[i];
-            int xf = found[i];
-            int j = i - 1;
-            while (j >= 0 && ComesAfter(j, xr, xs, xf))
-            {
-                candidates[j + 1] = candidates[j];
-                orderRects[j + 1] = orderRects[j];
-                scrollers[j + 1] = scrollers[j];
-                found[j + 1] = found[j];
-                j--;
-            }
-            candidates[j + 1] = x;
-            orderRects[j + 1] = xr;
-            scrollers[j + 1] = xs;
-            found[j + 1] = xf;
-        }
-        for (int i = 0; i < n; i++) scrollers[i] = null;
+        scratch.Clear();
+        for (int k = 0; k < groups; k++)
+            for (int i = starts[order[k]]; i < starts[order[k] + 1]; i++) scratch.Add(candidates[i]);
+        for (int i = 0; i < scratch.Count; i++) candidates[lo + i] = scratch[i];
+    }
+
+    /// <summary>The child of <paramref name="parent"/> (the root, for null) on the way down to <paramref name="t"/>.</summary>
+    static Transform Branch(Transform t, Transform parent)
+    {
+        while (t.parent != null && !ReferenceEquals(t.parent, parent)) t = t.parent;
+        return t;
     }
 
     static void Walk(Transform t)
@@ -172,12 +182,9 @@ public static class KeyFocus
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
     }
 
-    /// <summary>Candidate <paramref name="a"/> comes after the one described by <paramref name="rb"/>, <paramref name="sb"/> and <paramref name="fb"/>.</summary>
-    static bool ComesAfter(int a, Rect rb, ScrollView sb, int fb)
+    static bool ComesAfter(Behaviour a, Behaviour b)
     {
-        // Inside one scrolling view the view's own order holds (its controls in the order they were made).
-        if (scrollers[a] != null && ReferenceEquals(scrollers[a], sb)) return found[a] > fb;
-        var ra = orderRects[a];
+        var ra = ScreenRect(a); var rb = ScreenRect(b);
         float ya = ra.center.Y, yb = rb.center.Y;
         // Screen y grows upwards: a higher control comes first. Controls whose middles are within
         // half a control's height of each other share a row.

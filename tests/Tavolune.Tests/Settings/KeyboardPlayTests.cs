@@ -45,6 +45,28 @@ public class KeyboardPlayTests
         Assert.Equal(seen[^1], Focused);
     }
 
+    [Fact]
+    public void TabWalksOneShopsCardToItsEndBeforeTheOthers()
+    {
+        using var g = Open();
+        // The parent of each control visited, in turn: a parent seen again after another means
+        // the walk left a card and came back to it.
+        var parents = new List<string>();
+        Behaviour first = null;
+        for (int i = 0; i < 40; i++)
+        {
+            g.Host.PressKey(Key.Tab);
+            if (first == null) first = KeyFocus.Current;
+            else if (ReferenceEquals(KeyFocus.Current, first)) break;
+            var parent = KeyFocus.Current.transform.parent.name;
+            if (parents.Count > 0 && parents[^1] == parent) continue;
+            Assert.DoesNotContain(parent, parents);
+            parents.Add(parent);
+        }
+        // The top row, then the tea shop's card, then the diner's.
+        Assert.Equal(new[] { "MenuCanvas", "TeaShopPanel", "RestaurantPanel" }, parents);
+    }
+
     [Theory]
     [InlineData("BtnCareer", Key.Right, "BtnFreePlay")]
     [InlineData("BtnCareer", Key.Down, "BtnTutorial")]
