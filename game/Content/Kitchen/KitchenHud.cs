@@ -78,7 +78,8 @@ public static class KitchenHud
         // Left: the left seat's card beside the field, the clock beside it, the figures below.
         panels.leftCaption = Ui.Label("OrdersCaption", lc, new Vector2(150f, 486f), new Vector2(300f, 56f), "clarity.orders", 40f, CardCaption);
         var c0 = Card(lc, 0, new Vector2(150f, 230f));
-        var clockRow = Figure(lc, "Clock", new Vector2(-155f, 330f), "kitchen/ui_clock_plaque", "clarity.time", out panels.clock);
+        // The clock's "00 : 00" is the widest figure on a short plaque: a little smaller, it keeps clear of the rim.
+        var clockRow = Figure(lc, "Clock", new Vector2(-155f, 330f), "kitchen/ui_clock_plaque", "clarity.time", out panels.clock, valueSize: 52f, valueWidth: 0.52f, valueRight: 0.4f);
         panels.clockRow = clockRow;
         Figure(lc, "Coins", new Vector2(-155f, 110f), "kitchen/ui_hud_plaque", "clarity.coins", out panels.coins);
         var goalRow = Figure(lc, "Goal", new Vector2(0f, -130f), "kitchen/ui_goal_plaque", "clarity.goal", out panels.goal, 560f);
@@ -100,13 +101,13 @@ public static class KitchenHud
     }
 
     /// <summary>A big figure on a plaque with its caption above.</summary>
-    static GameObject Figure(Transform parent, string name, Vector2 pos, string plaque, string caption, out Text value, float width = 290f)
+    static GameObject Figure(Transform parent, string name, Vector2 pos, string plaque, string caption, out Text value, float width = 290f, float valueSize = 60f, float valueWidth = 0.6f, float valueRight = 0.46f)
     {
         var row = Ui.Node(name, parent, pos, new Vector2(width, 200f));
         Ui.Label("Caption", row.transform, new Vector2(0f, 62f), new Vector2(width, 50f), caption, 38f, CardCaption);
         var p = Ui.Image("Plaque", row.transform, new Vector2(0f, -6f), new Vector2(width, 96f), plaque);
-        // Clear of the plaque's icon on the left.
-        value = Ui.Value("Value", p.transform, new Vector2(width * 0.16f, 0f), new Vector2(width * 0.6f, 84f), "0", 60f);
+        // Clear of the plaque's icon on the left and of its rim on the right.
+        value = Ui.Value("Value", p.transform, new Vector2(width * (valueRight - valueWidth / 2f), 0f), new Vector2(width * valueWidth, 84f), "0", valueSize);
         return row;
     }
 
@@ -135,7 +136,10 @@ public static class KitchenHud
         WindowDim(holder.transform);
         // The panel picture (720 × 880): the ribbon on top carries the headline; everything else sits
         // on the inner card, which spans y +232 to -360 of the panel.
-        var panel = Ui.Image("Panel", holder.transform, new Vector2(0f, 300f), new Vector2(720f, 880f), "kitchen/ui_end_panel").transform;
+        var panel = Ui.Image("Panel", holder.transform, new Vector2(0f, 230f), new Vector2(720f, 880f), "kitchen/ui_end_panel").transform;
+        // As large as the pause panel: on a landscape window the strip shows it small, and its words
+        // and buttons are the level's last.
+        panel.localScale = new Vector3(1.3f, 1.3f, 1f);
         var head = Ui.Label("EndPanelLabel", panel, new Vector2(0f, 372f), new Vector2(480f, 90f), "", 54f, Ui.White);
         head.outlineColor = Ui.Ink;
         mgc.endPanelLabelUI = head;

@@ -125,6 +125,13 @@ public class TutorialManager : Script
             StartBurgerAgain();
         }
 
+        // The text panel reads on with Enter, as every panel over the game answers it (not under the pause).
+        if (tutorialTextPanel != null && tutorialTextPanel.activeInHierarchy && !PauseManager.isPaused && Input.GetKeyDown(Key.Enter))
+        {
+            Input.UseKey(Key.Enter);
+            ClickOnTpNextButton();
+        }
+
         if (ReferenceEquals(lessonCustomer, null)) return;
         if (lessonCustomer != null && !lessonCustomer.isLeaving) return;
         var gone = lessonCustomer;

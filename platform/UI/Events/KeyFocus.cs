@@ -2,11 +2,13 @@ namespace Tavolune.Engine;
 
 /// <summary>
 /// Plays the UI from the keyboard: Tab and Shift+Tab step through the buttons and sliders a
-/// player could click now, in reading order; the arrow keys move to the nearest one that way
-/// (left and right move a slider's value instead); Enter or Space presses the button that has the
-/// focus. A ring shows the focus from the first of these keys until the mouse is used again.
+/// player could click now, in reading order, one panel's to their end before the next panel's;
+/// the arrow keys move to the nearest one that way (left and right move a slider's value
+/// instead); Enter or Space presses the button that has the focus. A ring shows the focus from the first of these keys until the mouse is used again.
 /// Only controls the pointer could reach count, so a dialog's dimmed backdrop keeps the focus
 /// inside the dialog. While no focus is shown, Enter is left to the scene (dialogs answer it).
+/// A scrolling view's buttons count even while scrolled out of sight: they take their turn in the
+/// view's own order, and the view scrolls to show the one that gets the focus.
 /// </summary>
 public static class KeyFocus
 {
@@ -19,6 +21,8 @@ public static class KeyFocus
     static Vector2 lastMouse;
     static readonly List<Behaviour> candidates = new(32);
     static readonly List<Canvas> canvases = new(8);
+    // Scratch room for putting the groups of one level in order.
+    static readonly List<Behaviour> scratch = new(32);
 
     /// <summary>The control that has the focus while the ring is shown, or null.</summary>
     public static Behaviour Current => Visible ? current : null;
@@ -65,6 +69,7 @@ public static class KeyFocus
         if (control == null || !Reachable(control)) return false;
         current = control;
         Visible = true;
+        Reveal(control);
         return true;
     }
 
@@ -76,6 +81,7 @@ public static class KeyFocus
         int at = current == null ? -1 : candidates.IndexOf(current);
         if (at < 0) current = candidates[direction > 0 ? 0 : candidates.Count - 1];
         else current = candidates[(at + direction + candidates.Count) % candidates.Count];
+        Reveal(current);
     }
 
     static void Arrow(int dx, int dy)
@@ -105,22 +111,65 @@ public static class KeyFocus
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best != null) current = best;
+        Reveal(current);
     }
 
-    /// <summary>Every control the pointer could click now, in reading order (rows top to bottom, each left to right).</summary>
+    /// <summary>
+    /// Every control the pointer could click now, in reading order (rows top to bottom, each left to
+    /// right), a panel's controls together: the controls under one parent are put in order in
+    /// groups, one a child, each group placed by its first control. A scrolling view's controls keep
+    /// the view's own order (the order they were made in).
+    /// </summary>
     static void Gather()
     {
         candidates.Clear();
         DrawListBuilder.SortCanvases(canvases);
         for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].transform);
-        // Insertion sort: stable and allocation-free on a few dozen controls.
-        for (int i = 1; i < candidates.Count; i++)
+        // Found depth first, so the controls of every part of the tree stand together.
+        Order(0, candidates.Count, null);
+        scratch.Clear();
+    }
+
+    /// <summary>Puts candidates [<paramref name="lo"/>, <paramref name="hi"/>), all below <paramref name="parent"/> (null: the canvases), in order.</summary>
+    static void Order(int lo, int hi, Transform parent)
+    {
+        if (hi - lo < 2) return;
+        if (parent != null && parent.gameObject.GetComponent<ScrollView>() != null) return;
+        int room = hi - lo + 1;
+        Span<int> starts = room <= 256 ? stackalloc int[room] : new int[room];
+        int groups = 0;
+        for (int i = lo; i < hi;)
         {
-            var x = candidates[i];
-            int j = i - 1;
-            while (j >= 0 && ComesAfter(candidates[j], x)) { candidates[j + 1] = candidates[j]; j--; }
-            candidates[j + 1] = x;
+            var branch = Branch(candidates[i].transform, parent);
+            int end = i + 1;
+            while (end < hi && ReferenceEquals(Branch(candidates[end].transform, parent), branch)) end++;
+            // A control that holds controls comes first in its group; what it holds is ordered below it.
+            Order(ReferenceEquals(candidates[i].transform, branch) ? i + 1 : i, end, branch);
+            starts[groups++] = i;
+            i = end;
         }
+        starts[groups] = hi;
+        if (groups < 2) return;
+        // Insertion sort of the groups by their first controls: stable and allocation-free.
+        Span<int> order = groups <= 256 ? stackalloc int[groups] : new int[groups];
+        for (int k = 0; k < groups; k++) order[k] = k;
+        for (int k = 1; k < groups; k++)
+        {
+            int x = order[k], j = k - 1;
+            while (j >= 0 && ComesAfter(candidates[starts[order[j]]], candidates[starts[x]])) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = x;
+        }
+        scratch.Clear();
+        for (int k = 0; k < groups; k++)
+            for (int i = starts[order[k]]; i < starts[order[k] + 1]; i++) scratch.Add(candidates[i]);
+        for (int i = 0; i < scratch.Count; i++) candidates[lo + i] = scratch[i];
+    }
+
+    /// <summary>The child of <paramref name="parent"/> (the root, for null) on the way down to <paramref name="t"/>.</summary>
+    static Transform Branch(Transform t, Transform parent)
+    {
+        while (t.parent != null && !ReferenceEquals(t.parent, parent)) t = t.parent;
+        return t;
     }
 
     static void Walk(Transform t)
@@ -143,23 +192,77 @@ public static class KeyFocus
         return ra.center.X > rb.center.X;
     }
 
-    /// <summary>Live, usable, and the topmost thing under its middle is the control itself or a part of it.</summary>
+    /// <summary>Live, usable, and the topmost thing under its middle is the control itself or a part of it.
+    /// A control scrolled out of its view counts when the view itself is under the pointer's reach.</summary>
     static bool Reachable(Behaviour control)
     {
         if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
         if (control is Button { interactable: false } or Button { navigable: false } || control is Slider { interactable: false }) return false;
-        var hit = EventSystem.HitTest(Centre(control));
+        var centre = Centre(control);
+        var scroller = ScrollerOf(control);
+        if (scroller != null)
+        {
+            var view = ScreenRect((RectTransform)scroller.transform);
+            if (!view.Contains(centre)) return HitsWithin(view.center, scroller.transform);
+        }
+        return HitsWithin(centre, control.transform);
+    }
+
+    /// <summary>The topmost thing under <paramref name="point"/> is <paramref name="owner"/> or a part of it.</summary>
+    static bool HitsWithin(Vector2 point, Transform owner)
+    {
+        var hit = EventSystem.HitTest(point);
         for (var t = hit?.transform; t != null; t = t.parent)
-            if (ReferenceEquals(t, control.transform)) return true;
+            if (ReferenceEquals(t, owner)) return true;
         return false;
     }
+
+    /// <summary>The scrolling view whose content holds <paramref name="control"/>, or null.</summary>
+    static ScrollView ScrollerOf(Behaviour control)
+    {
+        for (var t = control.transform.parent; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<ScrollView>();
+            if (s != null && s.isActiveAndEnabled && s.content != null && s.transform is RectTransform) return s;
+        }
+        return null;
+    }
+
+    /// <summary>Scrolls the view that holds <paramref name="control"/> just far enough to show it, ring and all.</summary>
+    static void Reveal(Behaviour control)
+    {
+        if (control == null) return;
+        var scroller = ScrollerOf(control);
+        if (scroller == null) return;
+        var viewport = (RectTransform)scroller.transform;
+        var view = ScreenRect(viewport);
+        if (view.width <= 0 || view.height <= 0 || viewport.rect.width <= 0 || viewport.rect.height <= 0) return;
+        var r = ScreenRect(control);
+        float pad = 3f * RingUnit();
+        float dx = Into(r.xMin - pad, r.xMax + pad, view.xMin, view.xMax);
+        float dy = Into(r.yMin - pad, r.yMax + pad, view.yMin, view.yMax);
+        if (dx == 0 && dy == 0) return;
+        scroller.Move(new Vector2(dx * viewport.rect.width / view.width, dy * viewport.rect.height / view.height));
+    }
+
+    /// <summary>How far the span [lo, hi] must move to lie inside [viewLo, viewHi] (its start first when it cannot fit).</summary>
+    static float Into(float lo, float hi, float viewLo, float viewHi)
+    {
+        if (hi - lo > viewHi - viewLo) return viewLo - lo;
+        if (lo < viewLo) return viewLo - lo;
+        if (hi > viewHi) return viewHi - hi;
+        return 0;
+    }
+
+    static float RingUnit() => MathF.Max(2f, MathF.Round(Screen.height / 240f));
 
     static Vector2 Centre(Behaviour control) => ScreenRect(control).center;
 
     /// <summary>The control's rectangle in screen pixels (bottom-left origin, y up).</summary>
-    static Rect ScreenRect(Behaviour control)
+    static Rect ScreenRect(Behaviour control) => ScreenRect((RectTransform)control.transform);
+
+    static Rect ScreenRect(RectTransform rt)
     {
-        var rt = (RectTransform)control.transform;
         var canvas = rt.root.gameObject.GetComponent<Canvas>();
         float s = canvas != null ? canvas.scaleFactor : 1f;
         var wr = rt.WorldRect;
@@ -172,7 +275,7 @@ public static class KeyFocus
         var c = Current;
         if (c == null || c.destroyed || !c.isActiveAndEnabled || c.transform is not RectTransform) return;
         var r = ScreenRect(c);
-        float unit = MathF.Max(2f, MathF.Round(Screen.height / 240f));
+        float unit = RingUnit();
         float x = r.xMin, y = Screen.height - r.yMax, w = r.width, h = r.height;
         Band(dl, x - 2 * unit, y - 2 * unit, w + 4 * unit, h + 4 * unit, unit, new Color(0.16f, 0.1f, 0.06f, 1f));
         Band(dl, x - unit, y - unit, w + 2 * unit, h + 2 * unit, unit, new Color(1f, 0.84f, 0.2f, 1f));

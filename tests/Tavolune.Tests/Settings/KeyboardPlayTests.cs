@@ -1,3 +1,4 @@
+using Tavolune.Tests.Tutorial;
 using static Tavolune.Tests.Menus.MenuKit;
 
 namespace Tavolune.Tests.Settings;
@@ -42,6 +43,28 @@ public class KeyboardPlayTests
         g.Host.PressKey(Key.BackTab);
         g.Host.PressKey(Key.BackTab);
         Assert.Equal(seen[^1], Focused);
+    }
+
+    [Fact]
+    public void TabWalksOneShopsCardToItsEndBeforeTheOthers()
+    {
+        using var g = Open();
+        // The parent of each control visited, in turn: a parent seen again after another means
+        // the walk left a card and came back to it.
+        var parents = new List<string>();
+        Behaviour first = null;
+        for (int i = 0; i < 40; i++)
+        {
+            g.Host.PressKey(Key.Tab);
+            if (first == null) first = KeyFocus.Current;
+            else if (ReferenceEquals(KeyFocus.Current, first)) break;
+            var parent = KeyFocus.Current.transform.parent.name;
+            if (parents.Count > 0 && parents[^1] == parent) continue;
+            Assert.DoesNotContain(parent, parents);
+            parents.Add(parent);
+        }
+        // The top row, then the tea shop's card, then the diner's.
+        Assert.Equal(new[] { "MenuCanvas", "TeaShopPanel", "RestaurantPanel" }, parents);
     }
 
     [Theory]
@@ -159,5 +182,103 @@ public class KeyboardPlayTests
         g.Host.PointerMove(new Vector2(10, 10));
         g.Step();
         Assert.Equal(without, Fills());
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void TabReachesEveryOpenMissionInItsOrderAndScrollsTheMapToShowIt(int advance)
+    {
+        using var g = Open("LevelSelection", s => s.SetInt("userLevelAdvance", advance));
+        var view = (RectTransform)World.FindObjectOfType<ScrollView>().transform;
+        var seen = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.Host.PressKey(Key.Tab);
+            if (seen.Count > 0 && Focused == seen[0]) break;
+            seen.Add(Focused);
+            if (Focused == "BtnBack") continue;
+            // The focused card is in full view, clear of the edges, and a click there would reach it.
+            var card = ((RectTransform)KeyFocus.Current.transform).WorldRect;
+            var shown = view.WorldRect;
+            Assert.True(card.xMin > shown.xMin && card.xMax < shown.xMax, Focused + " is scrolled out of view");
+        }
+        var expected = new List<string> { "BtnBack" };
+        for (int id = 1; id <= advance + 1; id++) expected.Add("Mission" + id);
+        Assert.Equal(expected, seen);
+
+        // The first mission, scrolled out of sight when the map opened, is entered by keys alone.
+        TabTo(g, "Mission1");
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.Equal(1, Store.GetInt("careerLevelID"));
+    }
+
+    [Fact]
+    public void ArrowsFollowTheMapToMissionsOutOfSight()
+    {
+        using var g = Open("LevelSelection", s => s.SetInt("userLevelAdvance", 11));
+        var view = ((RectTransform)World.FindObjectOfType<ScrollView>().transform).WorldRect;
+        TabTo(g, "Mission12");
+        // Left along the road, the map following, back to its start.
+        for (int i = 0; i < 15 && Focused != "Mission1"; i++)
+        {
+            g.Host.PressKey(Key.Left);
+            Assert.StartsWith("Mission", Focused);
+            var card = ((RectTransform)KeyFocus.Current.transform).WorldRect;
+            Assert.True(card.xMin > view.xMin && card.xMax < view.xMax, Focused + " is scrolled out of view");
+        }
+        Assert.Equal("Mission1", Focused);
+    }
+
+    [Theory]
+    [InlineData(1080, 1800)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheLessonsTextPanelIsReadOnByKeys(int width, int height)
+    {
+        using var p = new TutorialPlayer(width: width, height: height);
+        p.WaitSeated(1);
+        p.Seconds(1.1f);
+        TutorialPlayer.Manager.DisableHelperElements(false, false);
+        TutorialPlayer.Manager.UpdateTutorialStep(9, 0f);
+        p.Step();
+        Assert.True(TutorialPlayer.PanelShown);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 6; i++) { p.Host.PressKey(Key.Tab); seen.Add(Focused); }
+        Assert.Contains("NextButton", seen);
+        TabTo(p.G, "NextButton");
+        p.Host.PressKey(Key.Enter);
+        p.Step();
+        Assert.False(TutorialPlayer.PanelShown);
+        Assert.Equal(10, TutorialManager.currentTutorialStep);
+    }
+
+    [Fact]
+    public void EnterReadsOnPastTheLessonsTextPanelButNotUnderThePause()
+    {
+        using var p = new TutorialPlayer(width: 1280, height: 720);
+        p.WaitSeated(1);
+        p.Seconds(1.1f);
+        TutorialPlayer.Manager.DisableHelperElements(false, false);
+        TutorialPlayer.Manager.UpdateTutorialStep(9, 0f);
+        p.Step();
+        Assert.Null(KeyFocus.Current);
+
+        // Paused over the panel: Enter is not the lesson's.
+        p.Host.PressKey(Key.Escape);
+        p.Step();
+        Assert.True(PauseManager.isPaused);
+        p.Host.PressKey(Key.Enter);
+        p.Step();
+        Assert.True(TutorialPlayer.PanelShown);
+
+        p.Host.PressKey(Key.Escape);
+        p.Step();
+        Assert.False(PauseManager.isPaused);
+        p.Host.PressKey(Key.Enter);
+        p.Step();
+        Assert.False(TutorialPlayer.PanelShown);
+        Assert.Equal(10, TutorialManager.currentTutorialStep);
     }
 }

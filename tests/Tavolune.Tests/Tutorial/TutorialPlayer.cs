@@ -11,9 +11,9 @@ public sealed class TutorialPlayer : IDisposable
 {
     public readonly GameHost G;
 
-    public TutorialPlayer(Action<KeyValueStore> store = null)
+    public TutorialPlayer(Action<KeyValueStore> store = null, int width = 1080, int height = 1800)
     {
-        G = new GameHost(1080, 1800, store);
+        G = new GameHost(width, height, store);
         G.Boot();
         G.Click("BtnTutorial");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveName == "Game", 2f));
