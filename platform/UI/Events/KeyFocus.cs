@@ -4,7 +4,8 @@ namespace Tavolune.Engine;
 /// Plays the UI from the keyboard: Tab and Shift+Tab step through the buttons and sliders a
 /// player could click now, in reading order, one panel's to their end before the next panel's;
 /// the arrow keys move to the nearest one that way (left and right move a slider's value
-/// instead); Enter or Space presses the button that has the focus. A ring shows the focus from the first of these keys until the mouse is used again.
+/// instead); Enter or Space presses the button that has the focus. A ring shows the focus from
+/// the first of these keys until the mouse is used again.
 /// Only controls the pointer could reach count, so a dialog's dimmed backdrop keeps the focus
 /// inside the dialog. While no focus is shown, Enter is left to the scene (dialogs answer it).
 /// A scrolling view's buttons count even while scrolled out of sight: they take their turn in the
