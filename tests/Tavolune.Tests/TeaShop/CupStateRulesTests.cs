@@ -1,0 +1,112 @@
+namespace Tavolune.Tests.TeaShop;
+
+public class CupStateRulesTests
+{
+    // where the pointer is let go of, once the cup has filled up under it
+    [Theory]
+    [InlineData("counter")]
+    [InlineData("nowhere")]
+    public void ACupThatFillsUpWhilePressedStaysAtItsDispenserAndGoesBelowTheOthersWhenLetGo(string to)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        var layer = gm.sp_layer.transform;
+        var cup = day.Pour(1, 0);
+        Assert.Equal(layer.childCount - 1, cup.transform.GetSiblingIndex());
+        Assert.True(day.G.Host.StepUntil(() => cup.img_tea.fillAmount >= 0.9f, 6f));
+        Assert.Equal(1, cup.bei_state);
+
+        // Pressed and carried while still filling, it fills up under the pointer.
+        var target = to == "counter" ? TeaShopDay.At(day.Tai) : TeaShopDay.Nowhere;
+        day.Drag(TeaShopDay.At(cup), target, steps: 45, release: false);
+        Assert.Equal(2, cup.bei_state);
+        day.G.Host.PointerUp(target);
+        day.G.Step();
+
+        Assert.Equal(2, cup.bei_state);
+        Assert.Equal(0, cup.make_shui_index);
+        Assert.Equal(TeaShopDay.StandAt(cup, day.Shui(0)), cup.transform.localPosition);
+        Assert.Equal(0, cup.transform.GetSiblingIndex());
+        Assert.True(gm.dealCanTai());
+        day.AssertConsistent();
+    }
+
+    // the state entered, the automatic sealing machine, the dispenser and counter spot the cup
+    // names afterwards, and whether the machine runs
+    public static TheoryData<int, bool, int, int, bool> Entries => new()
+    {
+        { 0, false, 0, 0, false },
+        { 1, false, 0, 0, false },
+        { 2, false, 0, 0, false },
+        { 3, false, -1, 0, false },
+        { 3, true, -1, 0, false },
+        { 4, false, -1, -1, false },
+        { 4, true, -1, -1, true },
+        { 5, true, 0, 0, false },
+        { 6, true, 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void EachStateIsEnteredWithItsOwnActionsOnly(int state, bool autoSeal, int shuiAfter, int taiAfter, bool sealerRuns)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal));
+        var gm = day.Gm;
+        var cup = day.Filled(1, 0);
+        // A cup that names both a dispenser and the counter shows which of them each entry lets go of.
+        cup.make_tai_index = 0;
+
+        cup.makeState(state);
+
+        Assert.Equal(state, cup.bei_state);
+        Assert.Equal((shuiAfter, taiAfter, -1), (cup.make_shui_index, cup.make_tai_index, cup.make_place_index));
+        Assert.Equal(sealerRuns ? 1 : 0, gm.fengkou_state);
+        Assert.Equal(sealerRuns, gm.img_fk_bar.activeSelf);
+        // Only the sealing machine puts the lid on.
+        Assert.False(cup.img_gai.activeSelf);
+        Assert.Equal(state == 1, cup.img_water.gameObject.activeSelf);
+        Assert.Equal(state == 1 ? 0f : 1f, cup.img_tea.fillAmount);
+        Assert.True(cup.img_tea.gameObject.activeSelf);
+
+        if (state == 1)
+        {
+            // Filling from empty again, at its (upgraded) dispenser.
+            Assert.Equal((Color)cup.water_color[0], cup.img_water.color);
+            Assert.True(day.G.Host.StepUntil(() => cup.bei_state == 2, 1.1f));
+            Assert.False(cup.img_water.gameObject.activeSelf);
+        }
+        if (sealerRuns)
+        {
+            Assert.True(day.G.Host.StepUntil(() => cup.bei_state == 5, 1.1f));
+            Assert.True(cup.img_gai.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void InitEmptiesAUsedCupAndFreesItsPlaceButKeepsItsSizeAndDrink()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(more: s => s.SetInt("food_num0", 5)));
+        var gm = day.Gm;
+        var cup = day.Make(3, 2, 1);
+        day.Press(day.FoodButton(5));
+        day.Press(day.FoodButton(0));
+        day.G.Step(30);
+        Assert.Equal((1, 1), (cup.bing_index, cup.food_num));
+        Assert.True(cup.food_value > 2);
+        day.Drag(cup, day.Fengkou);
+        Assert.True(day.G.Host.StepUntil(() => cup.bei_state == 5, 1.5f));
+        Assert.False(gm.dealCanMoveFk());
+
+        cup.Init();
+
+        Assert.Equal(0, cup.bei_state);
+        Assert.Equal((-1, -1, -1), (cup.make_shui_index, cup.make_tai_index, cup.make_place_index));
+        Assert.Equal((0, 2f, 0), (cup.bing_index, cup.food_value, cup.food_num));
+        Assert.Equal((2, 1), (cup.bei_index, cup.shui_index));
+        Assert.False(cup.img_tea.gameObject.activeSelf);
+        Assert.False(cup.img_water.gameObject.activeSelf);
+        Assert.False(cup.img_gai.activeSelf);
+        Assert.True(gm.dealCanMoveFk());
+        Assert.False(gm.CanMakeFk());
+    }
+}
