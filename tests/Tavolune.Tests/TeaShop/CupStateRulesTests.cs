@@ -109,4 +109,41 @@ public class CupStateRulesTests
         Assert.True(gm.dealCanMoveFk());
         Assert.False(gm.CanMakeFk());
     }
+
+    [Fact]
+    public void ACupSealedWhileItIsCarriedOutOfTheAutomaticMachineParksAndThePlacementPointsLightUpForIt()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: true));
+        var gm = day.Gm;
+        var lights = gm.dropTargets;
+        var cup = day.Make(4, 1, 0);
+        Assert.Equal(1, gm.fengkou_state);
+
+        // Taken straight out again: nothing but its own machine would take it, and that is not lit.
+        var from = TeaShopDay.At(cup);
+        day.Drag(from, from + new Vector2(0, -40), 3, release: false);
+        Assert.Equal(4, cup.bei_state);
+        Assert.False(lights.glow_place[0].activeSelf);
+
+        // The machine runs on and seals the cup in the hand.
+        Assert.True(day.G.Host.StepUntil(() => cup.bei_state == 5, 1.1f));
+        day.G.Step();
+        Assert.True(cup.img_gai.activeSelf);
+        Assert.True(lights.glow_place[0].activeSelf);
+        Assert.False(lights.glow_fengkou.activeSelf);
+
+        var to = TeaShopDay.At(day.Place(0));
+        for (int i = 1; i <= 6; i++)
+        {
+            day.G.Host.PointerMove(Vector2.Lerp(from + new Vector2(0, -40), to, i / 6f));
+            day.G.Step();
+        }
+        day.G.Host.PointerUp(to);
+        day.G.Step();
+        Assert.Equal((6, 0), (cup.bei_state, cup.make_place_index));
+        Assert.Equal(TeaShopDay.ParkAt(cup, day.Place(0)), cup.transform.localPosition);
+        Assert.False(lights.glow_place[0].activeSelf);
+        Assert.True(gm.dealCanMoveFk());
+        day.AssertConsistent();
+    }
 }
