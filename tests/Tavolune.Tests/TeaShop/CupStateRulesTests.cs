@@ -146,4 +146,34 @@ public class CupStateRulesTests
         Assert.True(gm.dealCanMoveFk());
         day.AssertConsistent();
     }
+
+    [Fact]
+    public void AToppingOnItsWayToACupHandedOverMeanwhileIsLostAndTheNextCupOnTheCounterCanStillHaveIt()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false, more: s => s.SetInt("food_num0", 20)));
+        var gm = day.Gm;
+        var npc = day.Waiting();
+        var a = day.Make(3, 1, 0);
+        var b = day.Filled(0, 1);
+
+        day.Press(day.FoodButton(0));
+        day.Drag(a, npc, steps: 2);
+        day.Drag(b, day.Tai, steps: 2);
+        Assert.True(a.gameObject.IsDestroyed);
+        Assert.Equal(NpcState.Angry, npc.npc_state);
+        Assert.Equal("angry2", TeaShopDay.Mood(npc));
+        Assert.Equal(3, b.bei_state);
+        Assert.Equal(1, gm.food_layer.transform.childCount);
+
+        day.G.Step(15);
+        Assert.Equal(0, gm.food_layer.transform.childCount);
+        Assert.Equal((0, 2f), (b.food_num, b.food_value));
+        Assert.Equal(19, AdsManager.getFoodNum(0));
+
+        day.Press(day.FoodButton(0));
+        day.G.Step(20);
+        Assert.Equal(1, b.food_num);
+        Assert.Equal(18, AdsManager.getFoodNum(0));
+    }
 }
+
