@@ -175,5 +175,52 @@ public class CupStateRulesTests
         Assert.Equal(1, b.food_num);
         Assert.Equal(18, AdsManager.getFoodNum(0));
     }
+
+    [Fact]
+    public void ACupHeldAWhileOrLetGoOfAtOnceAnywhereEndsBelowTheOthersWithEveryLightOut()
+    {
+        // Two slow dispensers and the manual sealer, so that cups are often still filling or
+        // waiting in the machine when they are pressed; customers come and go while a cup is held.
+        using var day = new TeaShopDay(seed: s => { s.SetInt("shui_lv_up2", 1); s.SetInt("place_open1", 1); });
+        var gm = day.Gm;
+        var lights = gm.dropTargets;
+        var rnd = new System.Random(77);
+        for (int move = 0; move < 150 && !gm.ui_end.activeSelf; move++)
+        {
+            var from = new List<SpBei>(gm.sp_bei);
+            from.AddRange(day.Cups());
+            var what = from[rnd.Next(from.Count)];
+            var targets = new List<Vector2> { TeaShopDay.At(day.Tai), TeaShopDay.At(day.Fengkou), TeaShopDay.Nowhere };
+            for (int d = 0; d < 3; d++) targets.Add(TeaShopDay.At(day.Shui(d)));
+            foreach (var p in gm.point_place) if (p.gameObject.activeSelf) targets.Add(TeaShopDay.At(p));
+            foreach (var n in day.Customers()) targets.Add(TeaShopDay.At(n));
+
+            // Now and then held a while before it is let go of (a cup may fill up under the pointer).
+            var to = targets[rnd.Next(targets.Count)];
+            bool dragged = Vector2.Distance(TeaShopDay.At(what), to) >= 8;
+            day.Drag(TeaShopDay.At(what), to, rnd.Next(2, 9), release: false);
+            if (rnd.Next(4) == 0) day.G.Step(rnd.Next(30, 300));
+            day.G.Host.PointerUp(to);
+            day.G.Step(2);
+
+            Assert.Null(lights.Carried);
+            Assert.False(lights.glow_tai.activeSelf || lights.glow_fengkou.activeSelf, "a light stayed on after the drop");
+            foreach (var g in lights.glow_shui) Assert.False(g.activeSelf, "a dispenser stayed lit after the drop");
+            foreach (var g in lights.glow_place) Assert.False(g.activeSelf, "a placement point stayed lit after the drop");
+            foreach (var n in day.Customers()) Assert.False(n.GetComponent<DropGlow>().glow.activeSelf, "a customer stayed lit after the drop");
+            // (A press let go of where it was made is no drag at all.)
+            if (dragged && !what.gameObject.IsDestroyed) Assert.Equal(0, what.transform.GetSiblingIndex());
+            day.AssertConsistent();
+
+            if (rnd.Next(3) == 0)
+            {
+                day.G.Host.PointerDown(TeaShopDay.At(day.SealButton));
+                day.G.Step(rnd.Next(10, 200));
+                day.G.Host.PointerUp();
+                day.G.Step();
+            }
+            else day.G.Step(rnd.Next(1, 60));
+        }
+    }
 }
 
