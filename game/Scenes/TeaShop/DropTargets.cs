@@ -18,6 +18,8 @@ public class DropTargets : Script
     const string TagNpc = "npc";
     readonly List<GameObject> npcs = new(8);
     SpBei carried;
+    /// <summary>The state of the carried cup the lights were chosen for.</summary>
+    int litFor = -1;
 
     /// <summary>The cup being carried now, or null.</summary>
     public SpBei Carried => carried;
@@ -38,17 +40,22 @@ public class DropTargets : Script
         Refresh();
     }
 
-    // Customers come and go while a cup is carried: their lights follow every frame.
+    // Customers come and go while a cup is carried: their lights follow every frame. The cup
+    // itself may change on the way (the automatic sealing machine seals a cup taken out of it
+    // while it is being carried): then every light follows.
     protected override void Update()
     {
         if (carried != null && (carried.gameObject.IsDestroyed || !carried.isActiveAndEnabled)) carried = null;
-        if (carried != null) RefreshCustomers();
+        if (carried == null) return;
+        if (carried.bei_state != litFor) Refresh();
+        else RefreshCustomers();
     }
 
     void Refresh()
     {
         var cup = carried;
         int state = cup != null ? cup.bei_state : -1;
+        litFor = state;
         for (int d = 0; d < glow_shui.Length; d++) Light(glow_shui[d], state == CupState.Stack && shop.dealCanShui(d));
         Light(glow_tai, state == CupState.Filled && shop.dealCanTai());
         Light(glow_fengkou, (state == CupState.Filled || state == CupState.OnCounter) && shop.dealCanMoveFk());

@@ -170,8 +170,9 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         if (!dragging)
         {
-            // A filling cup was not picked up, but is put back below the others all the same.
-            if (!AdsManager.GameLvUpMode && bei_state == CupState.Filling) transform.SetSiblingIndex(0);
+            // A cup that was still filling when pressed was not picked up (nor is it when it
+            // fills up under the pointer), but is put back below the others all the same.
+            if (!AdsManager.GameLvUpMode) transform.SetSiblingIndex(0);
             return;
         }
         dragging = false;
