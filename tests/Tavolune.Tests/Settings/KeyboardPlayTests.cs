@@ -281,4 +281,19 @@ public class KeyboardPlayTests
         Assert.False(TutorialPlayer.PanelShown);
         Assert.Equal(10, TutorialManager.currentTutorialStep);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFocusStopsAtADispenserOnlyWhereItsUpgradeIsOnOffer(bool upgradeScreen)
+    {
+        using var day = new Tavolune.Tests.TeaShop.TeaShopDay(upgrade: upgradeScreen, seed: s => s.SetInt("shui_lv_up1", 1));
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++) { day.G.Host.PressKey(Key.Tab); seen.Add(Focused); }
+        // Dispenser 1 is upgraded already: pressing it does nothing anywhere.
+        Assert.DoesNotContain("sp_shui_1", seen);
+        Assert.Equal(upgradeScreen, seen.Contains("sp_shui_0"));
+        Assert.Equal(upgradeScreen, seen.Contains("sp_shui_2"));
+        // The topping buttons work in a day, so they keep their stop.
+        if (!upgradeScreen) Assert.Contains("btn_food_0", seen);
+    }
 }

@@ -26,6 +26,9 @@ public class SpShui : Script
         {
             img_up.SetActive(true);
         }
+        // Only an upgrade still on offer answers a press: the keyboard's focus passes over the rest.
+        var button = GetComponent<Button>();
+        if (button != null) button.navigable = isLvUp && !upgraded;
     }
 
     /// <summary>The dispenser's button: on the upgrade screen, offers the speed upgrade.</summary>
