@@ -62,6 +62,7 @@ public static class KeyFocus
         Input.UseKey(Key.Enter);
         Input.UseKey(Key.Space);
         if (current is Button b) b.Press();
+        else if (current is IKeyPressHandler k) k.OnKeyPress();
     }
 
     /// <summary>Gives <paramref name="control"/> the focus and shows the ring (a button or a slider the pointer could reach).</summary>
@@ -179,7 +180,7 @@ public static class KeyFocus
         if (!go.activeSelf_ || go.destroyed) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Button or Slider && Reachable((Behaviour)comps[i])) { candidates.Add((Behaviour)comps[i]); break; }
+            if (comps[i] is Button or Slider or IKeyPressHandler && comps[i] is Behaviour b && Reachable(b)) { candidates.Add(b); break; }
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
     }
 
@@ -199,6 +200,7 @@ public static class KeyFocus
     {
         if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
         if (control is Button { interactable: false } or Button { navigable: false } || control is Slider { interactable: false }) return false;
+        if (control is IKeyPressHandler { KeyPressable: false } && control is not Button) return false;
         var centre = Centre(control);
         var scroller = ScrollerOf(control);
         if (scroller != null)

@@ -295,5 +295,13 @@ public class KeyboardPlayTests
         Assert.Equal(upgradeScreen, seen.Contains("sp_shui_2"));
         // The topping buttons work in a day, so they keep their stop.
         if (!upgradeScreen) Assert.Contains("btn_food_0", seen);
+        // The sealing machine's button is held down in a day; on the upgrade screen a press offers
+        // the automatic machine, and the keyboard can make that press.
+        Assert.Equal(upgradeScreen, seen.Contains("btn_fengkou"));
+        if (!upgradeScreen) return;
+        TabTo(day.G, "btn_fengkou");
+        day.G.Host.PressKey(Key.Enter);
+        Assert.True(Tavolune.Tests.Menus.MenuKit.OfferOpen);
+        Assert.Equal(Strings.Get("ads.offer.sealer"), Tavolune.Tests.Menus.MenuKit.OfferText);
     }
 }

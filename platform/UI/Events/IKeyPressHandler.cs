@@ -1,0 +1,12 @@
+namespace Tavolune.Engine;
+
+/// <summary>
+/// A control that is not a <see cref="Button"/> but can still be pressed from the keyboard (see
+/// <see cref="KeyFocus"/>): the focus stops on it while <see cref="KeyPressable"/> holds, and Enter
+/// or Space calls <see cref="OnKeyPress"/>.
+/// </summary>
+public interface IKeyPressHandler
+{
+    bool KeyPressable { get; }
+    void OnKeyPress();
+}
