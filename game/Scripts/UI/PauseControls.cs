@@ -84,7 +84,8 @@ public class PauseControls : Script
 
     static bool LevelUnderWay => !MainGameController.gameIsFinished;
 
-    static string LevelLoss() => MainGameController.isTutorial
-        ? Strings.Get("settings.leave_tutorial")
+    // Nothing earned yet: the question names only the time, not "0 coins".
+    static string LevelLoss() => MainGameController.isTutorial ? Strings.Get("settings.leave_tutorial")
+        : MainGameController.totalMoneyMade <= 0 ? Strings.Get("settings.leave_level_none")
         : Strings.Format("settings.leave_level", MainGameController.totalMoneyMade);
 }

@@ -62,6 +62,17 @@ public class LeavingTests
     }
 
     [Fact]
+    public void LeavingALevelWithNothingEarnedNamesOnlyTheTime()
+    {
+        using var k = new Kitchen();
+        MainGameController.totalMoneyMade = 0;
+        k.G.Click("PauseButton");
+        k.G.Click("MenuButton");
+        Assert.True(Question.IsOpen);
+        Assert.Equal(Strings.Get("settings.leave_level_none"), Question.txt_message.text);
+    }
+
+    [Fact]
     public void LeavingALevelUnderWayAsksAndNamesTheMoneyMade()
     {
         using var k = new Kitchen();
