@@ -25,6 +25,10 @@ public sealed class Monkey
 
     /// <summary>Chance per frame of clicking a random active button (the rest is pointer noise).</summary>
     public double ButtonChance = 0.02;
+    /// <summary>Chance per frame of a key press: the keys the game answers, keyboard play's among them (none by default).</summary>
+    public double KeyChance;
+    static readonly Key[] Keys = { Key.Tab, Key.BackTab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Space, Key.Escape, Key.P, Key.M };
+
     /// <summary>Buttons whose object name contains one of these are never clicked (e.g. quitting).</summary>
     public readonly List<string> Avoid = new() { "BtnRefuse" };
 
@@ -75,6 +79,8 @@ public sealed class Monkey
     void Act()
     {
         float w = Screen.width, h = Screen.height;
+        // Keys come on top of the pointer, as a player's other hand would press them.
+        if (KeyChance > 0 && rng.NextDouble() < KeyChance) Input.Feed.keysDown.Add(Keys[rng.Next(Keys.Length)]);
         double r = rng.NextDouble();
         if (!held && r < ButtonChance)
         {

@@ -45,7 +45,8 @@ public class MonkeyTests
         }
         Enter();
         g.Activity.rewardAnswer = seed % 2 == 0 ? HostAnswer.Success : HostAnswer.Skip;
-        var monkey = new Monkey(g, seed * 7919 + run.Length);
+        // The second seed of each scene also presses keys now and then.
+        var monkey = new Monkey(g, seed * 7919 + run.Length) { KeyChance = seed == 2 ? 0.02 : 0 };
         Invariants.AddFor(scene, monkey);
         // The random player must really play: things get picked up and used.
         int busyFrames = 0;
