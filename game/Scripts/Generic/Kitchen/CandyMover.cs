@@ -7,8 +7,6 @@ namespace Tavolune;
 public class CandyMover : Script
 {
     bool canBeDragged;
-    /// <summary>The pointer's last point in the world.</summary>
-    Vector3 _Pos;
     // The candy has followed the pointer: at its release it is where the pointer lets go of it.
     bool followed;
     Vector3 followedAt;
@@ -36,11 +34,7 @@ public class CandyMover : Script
     }
 
     /// <summary>The candy sits right at the pointer.</summary>
-    public void FollowInputPosition()
-    {
-        _Pos = KitchenPointer.WorldPoint();
-        transform.position = _Pos;
-    }
+    public void FollowInputPosition() => Carry.Follow(transform, 0f);
 
     void CheckCorrectPlacement()
     {

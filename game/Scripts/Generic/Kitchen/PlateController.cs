@@ -24,8 +24,6 @@ public class PlateController : Script, ICarried
     public float itemPositionAdjustment;
     RaycastHit hitInfo;
     Ray ray;
-    /// <summary>The pointer's point while the plate is dragged.</summary>
-    Vector3 _Pos;
 
     Coroutine delivery;
     WaitForSeconds reactivateWait;
@@ -91,9 +89,7 @@ public class PlateController : Script, ICarried
 
     void ICarried.Follow()
     {
-        // Right at the pointer, no higher: its ingredients go with it as its children.
-        _Pos = KitchenPointer.WorldPoint();
-        transform.position = _Pos;
+        Carry.Follow(transform, 0f);
         isReadyToServe = true;
         SetAlpha(0.5f);
     }
