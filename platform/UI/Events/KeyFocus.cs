@@ -199,8 +199,7 @@ public static class KeyFocus
     static bool Reachable(Behaviour control)
     {
         if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
-        if (control is Button { interactable: false } or Button { navigable: false } || control is Slider { interactable: false }) return false;
-        if (control is IKeyPressHandler { KeyPressable: false } && control is not Button) return false;
+        if (control is Button { interactable: false } or Button { navigable: false } or Slider { interactable: false } or IKeyPressHandler { KeyPressable: false }) return false;
         var centre = Centre(control);
         var scroller = ScrollerOf(control);
         if (scroller != null)
