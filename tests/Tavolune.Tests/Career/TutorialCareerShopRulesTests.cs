@@ -25,22 +25,7 @@ public class TutorialCareerShopRulesTests
         }
 
         // Winning the first mission from such a save opens the second one.
-        using var k = new Kitchen("CAREER", store: s =>
-        {
-            s.SetInt("userLevelAdvance", stored);
-            s.SetInt("careerLevelID", 1);
-            s.SetInt("careerPrize", 100);
-            s.SetInt("careerGoalBallance", 200);
-            s.SetInt("careerAvailableTime", 120);
-            s.SetInt("availableProducts", 1);
-            s.SetInt("careerProduct_0", 1);
-            s.SetInt("canUseCandy", 1);
-        });
-        k.Open();
-        Kitchen.NoCustomers();
-        MainGameController.totalMoneyMade = 200;
-        k.Step();
-        Assert.True(MainGameController.gameIsFinished);
+        using var k = Kitchen.WonMission(levelId: 1, goal: 200, more: s => s.SetInt("userLevelAdvance", stored));
         Assert.Equal(1, Store.GetInt("userLevelAdvance"));
     }
 

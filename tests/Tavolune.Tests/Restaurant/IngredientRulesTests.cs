@@ -169,19 +169,7 @@ public class IngredientRulesTests
     [InlineData(2)]
     public void AfterTheLevelIsOverNoSourceMakesAnything(int id)
     {
-        using var k = new Kitchen("CAREER", store: s =>
-        {
-            s.SetInt("careerLevelID", 2);
-            s.SetInt("careerGoalBallance", 100);
-            s.SetInt("careerAvailableTime", 120);
-            s.SetInt("availableProducts", 1);
-            s.SetInt("careerProduct_0", 1);
-        });
-        k.Open();
-        Kitchen.NoCustomers();
-        MainGameController.totalMoneyMade = 500;
-        k.Step();
-        Assert.True(MainGameController.gameIsFinished);
+        using var k = Kitchen.WonMission(levelId: 2, goal: 100);
         int sounds = k.Sound(5);
         k.Press(Kitchen.SourceAt(id));
         Assert.Empty(Kitchen.Items());

@@ -112,6 +112,28 @@ public sealed class Kitchen : IDisposable
         return n;
     }
 
+    /// <summary>A career mission won as soon as the kitchen opens (its goal met, nobody seated): the level at its end panel.</summary>
+    public static Kitchen WonMission(int levelId = 1, int goal = 50, Action<KeyValueStore> more = null)
+    {
+        var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerLevelID", levelId);
+            s.SetInt("careerPrize", 100);
+            s.SetInt("careerGoalBallance", goal);
+            s.SetInt("careerAvailableTime", 120);
+            s.SetInt("availableProducts", 1);
+            s.SetInt("careerProduct_0", 1);
+            s.SetInt("canUseCandy", 1);
+            more?.Invoke(s);
+        });
+        k.Open();
+        NoCustomers();
+        MainGameController.totalMoneyMade = goal;
+        k.Step();
+        Assert.True(MainGameController.gameIsFinished);
+        return k;
+    }
+
     /// <summary>Keeps the controller from seating customers (every seat marked taken).</summary>
     public static void NoCustomers()
     {

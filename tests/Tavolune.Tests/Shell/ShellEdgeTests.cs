@@ -94,27 +94,6 @@ public class ShellEdgeTests
 
     static int ClickSounds(GameHost g) => g.Sounds.Count(ClickSound);
 
-    /// <summary>A career level at its end panel: the goal is met at once.</summary>
-    static Kitchen WonLevel()
-    {
-        var k = new Kitchen("CAREER", store: s =>
-        {
-            s.SetInt("careerLevelID", 1);
-            s.SetInt("careerPrize", 100);
-            s.SetInt("careerGoalBallance", 50);
-            s.SetInt("careerAvailableTime", 120);
-            s.SetInt("availableProducts", 1);
-            s.SetInt("careerProduct_0", 1);
-            s.SetInt("canUseCandy", 1);
-        });
-        k.Open();
-        Kitchen.NoCustomers();
-        MainGameController.totalMoneyMade = 50;
-        k.Step();
-        Assert.True(MainGameController.gameIsFinished);
-        return k;
-    }
-
     // Restart and back in the level itself (its pause panel and its end panel) click once for the
     // button and once for the resume they run, then load at once; the level that loads runs at full speed.
     [Theory]
@@ -123,7 +102,7 @@ public class ShellEdgeTests
     [InlineData("end", "BackButton", "Menu")]
     public void TheLevelsRestartAndBackButtonsClickTwiceAndLoadAtOnce(string panel, string button, string scene)
     {
-        using var k = panel == "end" ? WonLevel() : new Kitchen();
+        using var k = panel == "end" ? Kitchen.WonMission() : new Kitchen();
         if (panel == "pause")
         {
             k.Open();
