@@ -281,6 +281,7 @@ public class KeyboardPlayTests
         Assert.False(TutorialPlayer.PanelShown);
         Assert.Equal(10, TutorialManager.currentTutorialStep);
     }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
