@@ -323,6 +323,13 @@ public sealed class KeyValueStore
             LeaveAlone(StoreStatusKind.NotAFile, StoreStatusCause.NotAFile, e.Message);
             return;
         }
+        catch (NewerVersionException e)
+        {
+            // Going back to an older copy of the game must not cost the player the progress the newer one saved.
+            DropLeftoverTemp();
+            LeaveAlone(StoreStatusKind.Unreadable, StoreStatusCause.NewerVersion, e.Message);
+            return;
+        }
         catch (Exception e)
         {
             // A good save the game may not read right now is not a damaged one: it stays where it is, untouched.
@@ -361,6 +368,10 @@ public sealed class KeyValueStore
     /// <summary>Thrown by <see cref="ReadFile"/> for a path that opened but is no file (a device or a pipe on Windows).</summary>
     sealed class NotAFileException(string message) : Exception(message);
 
+    /// <summary>Thrown by <see cref="ReadFile"/> for a save a newer version of the game wrote: it is the
+    /// player's progress, not damage, so it is neither moved aside nor written over.</summary>
+    sealed class NewerVersionException(string message) : Exception(message);
+
     /// <summary>Reads and checks the whole file; returns null on success or the reason it was rejected.</summary>
     /// <remarks>A failure to read throws (the file is then left alone); only what was read can be damaged.</remarks>
     static string ReadFile(string path, Dictionary<string, Entry> into)
@@ -382,6 +393,11 @@ public sealed class KeyValueStore
         try
         {
             return Parse(bytes, into);
+        }
+        catch (NewerVersionException)
+        {
+            into.Clear();
+            throw;
         }
         catch (Exception e)
         {
@@ -410,6 +426,8 @@ public sealed class KeyValueStore
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "the top level is not a JSON object";
             if (!root.TryGetProperty("version", out var version)) return "it has no version";
+            if (version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out int newer) && newer > FormatVersion)
+                throw new NewerVersionException($"it was written by a newer version of the game (save version {newer}; this one knows version {FormatVersion})");
             if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != FormatVersion)
                 return $"it has version {Shorten(version.GetRawText())}, only version {FormatVersion} is known";
             if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)

@@ -18,4 +18,6 @@ public enum StoreStatusCause
     NotAFile,
     /// <summary>The file's content is not a save this game can read.</summary>
     NotASave,
+    /// <summary>The file is a save written by a newer version of the game.</summary>
+    NewerVersion,
 }

@@ -8,7 +8,8 @@ public enum StoreStatusKind
     /// written: this run's progress is then kept in memory only.</summary>
     Damaged,
 
-    /// <summary>The file is there but could not be read (no permission, another program holds it). It is
+    /// <summary>The file is there but could not be read (no permission, another program holds it, a newer
+    /// version of the game wrote it). It is
     /// left exactly as it is and never written: this run's progress is kept in memory only.</summary>
     Unreadable,
 

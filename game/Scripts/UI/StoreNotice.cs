@@ -103,11 +103,12 @@ public class StoreNotice : Script
             StoreStatusCause.ReadOnlyDisk => "store.cause.read_only_disk",
             StoreStatusCause.NotAFile => "store.cause.not_a_file",
             StoreStatusCause.NotASave => "store.cause.not_a_save",
+            StoreStatusCause.NewerVersion => "store.cause.newer_version",
             _ => null,
         };
         if (key == null) return status.Reason ?? "";
         // A damaged file's own words say where it went wrong (a line, a key), which helps whoever mends it.
-        return status.Cause == StoreStatusCause.NotASave || string.IsNullOrEmpty(status.Reason)
+        return status.Cause is StoreStatusCause.NotASave or StoreStatusCause.NewerVersion || string.IsNullOrEmpty(status.Reason)
             ? Strings.Get(key)
             : Strings.Get(key) + " (" + status.Reason + ")";
     }
