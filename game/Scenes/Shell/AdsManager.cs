@@ -28,7 +28,9 @@ public class AdsManager : SingletonComponent<AdsManager>
     public static int is_sound { get => Store.GetInt("is_sound", 1); set { Store.SetInt("is_sound", value); Store.Save(); } }
     public static int totalMoney { get => Store.GetInt("totalMoney", 1000); set { Store.SetInt("totalMoney", value); Store.Save(); } }
     public static int totalRate { get => Store.GetInt("totalRate", 0); set { Store.SetInt("totalRate", value); Store.Save(); } }
-    public static int totalPlayCount { get => Store.GetInt("totalPlayCount", 0); set { Store.SetInt("totalPlayCount", value); Store.Save(); } }
+    /// <summary>Business days paid for; a negative count (only a mangled save holds one) reads as 0, so the
+    /// fee never drops below 200 and starting a day never pays the player.</summary>
+    public static int totalPlayCount { get => Math.Max(0, Store.GetInt("totalPlayCount", 0)); set { Store.SetInt("totalPlayCount", value); Store.Save(); } }
     /// <summary>The sealing machine: 1 automatic; anything else stored reads as 0, the manual machine.</summary>
     public static int fengkouLevel { get => Store.GetInt("fengkouLevel", 0) == 1 ? 1 : 0; set { Store.SetInt("fengkouLevel", value); Store.Save(); } }
 
