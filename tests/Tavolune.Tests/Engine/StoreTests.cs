@@ -261,7 +261,7 @@ public class StoreTests
         ["string given as number"] = Text("{\"version\":1,\"entries\":{" + GoodEntry + ",\"x\":{\"t\":\"s\",\"v\":5}}}"),
         ["entry without value"] = Text("{\"version\":1,\"entries\":{" + GoodEntry + ",\"x\":{\"t\":\"s\"}}}"),
         ["entry not an object"] = Text("{\"version\":1,\"entries\":{" + GoodEntry + ",\"x\":5}}"),
-        ["unknown version"] = Text("{\"version\":2,\"entries\":{" + GoodEntry + "}}"),
+        ["unknown older version"] = Text("{\"version\":0,\"entries\":{" + GoodEntry + "}}"),
         ["version as text"] = Text("{\"version\":\"1\",\"entries\":{" + GoodEntry + "}}"),
         ["no version"] = Text("{\"entries\":{" + GoodEntry + "}}"),
         // valid JSON, so only the size rule rejects it

@@ -29,7 +29,7 @@ public class NewerSaveTests
         Assert.Empty(g.Store.Keys);
 
         g.Boot();
-        Assert.Contains("更新版本", World.FindObjectOfType<StoreNotice>().txt_info.text);
+        Assert.Contains("更新的游戏", World.FindObjectOfType<StoreNotice>().txt_info.text);
         Assert.Empty(Directory.GetFiles(g.Host.Folder, "*.damaged-*"));
 
         // A paid day and a quit write through the game's usual paths; none of it reaches the file.
