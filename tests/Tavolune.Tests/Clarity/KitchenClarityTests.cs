@@ -61,16 +61,28 @@ public class KitchenClarityTests
         Assert.False(Panels.rightCaption.gameObject.activeInHierarchy);
     }
 
+    // Where the panels' figures would not read, the panels still cover the room beside the field.
     [Theory]
-    [InlineData(1080, 1800, false)]
-    [InlineData(1280, 720, true)]
-    [InlineData(1920, 1080, true)]
-    [InlineData(1000, 900, false)]
-    public void SidePanelsShowOnlyWhereTheWindowLeavesRoom(int w, int h, bool shown)
+    [InlineData(1080, 1800, false, false)]
+    [InlineData(1200, 1800, false, true)]
+    [InlineData(1280, 720, true, true)]
+    [InlineData(1920, 1080, true, true)]
+    [InlineData(1000, 900, false, true)]
+    [InlineData(900, 700, false, true)]
+    public void SidePanelsShowOnlyWhereTheWindowLeavesRoom(int w, int h, bool shown, bool covering)
     {
         using var k = new Kitchen(width: w, height: h);
         k.Step(2);
         Assert.Equal(shown, Panels.Shown);
+        Assert.Equal(covering, Panels.Covering);
+        Assert.Equal(shown, Panels.leftContent.gameObject.activeInHierarchy);
+        Assert.Equal(shown, Panels.rightContent.gameObject.activeInHierarchy);
+        if (!covering) return;
+        // Each cover reaches from the field's edge to the window's.
+        var left = Panels.left;
+        float side = MathF.Min(w / ShellScenes.Landscape.X, h / ShellScenes.Landscape.Y);
+        Assert.Equal(-w / 2f / side, left.localPosition.X - left.sizeDelta.X / 2f, 1f);
+        Assert.Equal(h / side, left.sizeDelta.Y, 1f);
     }
 
     [Fact]

@@ -4,7 +4,9 @@ namespace Tavolune;
 /// The panels on both sides of the kitchen's portrait field when the window is wider than the
 /// field: on the left the clock, the coins, the goal with its progress bar and the candy count in
 /// large figures; beside the field a recipe card for each seat's order (the left seat's on the
-/// left, the others on the right, in the seats' order). A window too narrow for them hides them.
+/// left, the others on the right, in the seats' order). Beside a field in a window too narrow
+/// for them, the panels stay as plain covers with nothing on them, so a plate carried off the
+/// field or a customer walking in is never drawn over the empty room.
 /// </summary>
 public class KitchenSidePanels : Script
 {
@@ -34,8 +36,11 @@ public class KitchenSidePanels : Script
     int candySeen = -1;
     readonly CustomerController[] bySeat = new CustomerController[3];
 
-    /// <summary>The side panels are shown (the window is wide enough).</summary>
-    public bool Shown => left != null && left.gameObject.activeSelf;
+    /// <summary>The side panels show their figures and cards (the window is wide enough).</summary>
+    public bool Shown => leftContent != null && leftContent.gameObject.activeSelf;
+
+    /// <summary>The side panels cover the room beside the field (there is some).</summary>
+    public bool Covering => left != null && left.gameObject.activeSelf;
 
     protected override void Update()
     {
@@ -107,9 +112,13 @@ public class KitchenSidePanels : Script
         k = MathF.Min(k, windowHalfHeight * 2f / ShellScenes.Landscape.Y);
         // Shown only where their smallest text still reads at 18 pixels.
         bool show = room >= LeastWidth && SmallestFont * k * side >= Text.LegiblePixelsAt720;
-        left.gameObject.SetActive(show);
-        right.gameObject.SetActive(show);
-        if (!show) return;
+        // Less than a pixel beside the field is nothing to cover.
+        bool cover = room * side >= 1f;
+        left.gameObject.SetActive(cover);
+        right.gameObject.SetActive(cover);
+        leftContent.gameObject.SetActive(show);
+        rightContent.gameObject.SetActive(show);
+        if (!cover) return;
         float centre = stripHalf + room / 2f;
         Place(left, leftContent, -centre, room, windowHalfHeight * 2f, k);
         Place(right, rightContent, centre, room, windowHalfHeight * 2f, k);
