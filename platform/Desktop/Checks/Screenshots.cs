@@ -79,14 +79,29 @@ internal sealed class Screenshots
             DesktopLog.Warning("The screenshot folder for " + full + " could not be made: " + e.Message);
             return;
         }
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        bool ok = WriteScreen(full);
         if (ok)
         {
             stats.ScreenshotWritten = full;
             DesktopLog.Info("Screenshot saved: " + full + " (" + window.Width + "x" + window.Height + ", frame " + frame + ")");
         }
         else DesktopLog.Warning("The screenshot could not be written to " + full);
+    }
+
+    /// <summary>
+    /// Writes the window's pixels as they are. (The window library's own screen grab multiplies
+    /// the size by the desktop's scale, so on a screen set to 150 % it would read past the picture.)
+    /// </summary>
+    static unsafe bool WriteScreen(string file)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);
+        if (pixels == null) return false;
+        try
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.ExportImage(image, file);
+        }
+        finally { Raylib.MemFree(pixels); }
     }
 }

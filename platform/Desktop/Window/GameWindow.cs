@@ -61,6 +61,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         PlaceWhereItWas();
+        FitToScreen();
         if (placement.Fullscreen) SetFullscreen(true);
         return true;
     }
@@ -75,6 +76,29 @@ internal sealed class GameWindow : IDisposable
             monitors.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         if (placement.PositionFits(monitors)) Raylib.SetWindowPosition(placement.X, placement.Y);
+    }
+
+    /// <summary>
+    /// Sizes the window for the monitor it opened on (see <see cref="WindowPlacement.FitTo"/>), and
+    /// puts it in the middle of the monitor's free room when it had no place of its own.
+    /// </summary>
+    unsafe void FitToScreen()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(m);
+        var monitor = new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        if (monitor.IsEmpty) return;
+        // A Mac's window sizes are in points, which its scale is already applied to.
+        float scale = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().X;
+        if (!(scale >= 1f)) scale = 1f;
+        var area = WorkArea.ForContent(monitor, (IntPtr)Raylib.GetWindowHandle(), scale);
+        if (!placement.FitTo(area, scale)) return;
+        DesktopLog.Info("The window opens at " + placement.Width + "x" + placement.Height + " to suit a screen with " + area + " free at a scale of "
+            + scale.ToString("0.##", CultureInfo.InvariantCulture));
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.PositionFits(monitors)) return;
+        var (x, y) = placement.CentreIn(area);
+        Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>The game's own full-screen state, told to the game (after the world was reset at boot).</summary>
