@@ -10,6 +10,9 @@ namespace Tavolune.Engine;
 /// inside the dialog. While no focus is shown, Enter is left to the scene (dialogs answer it).
 /// A scrolling view's buttons count even while scrolled out of sight: they take their turn in the
 /// view's own order, and the view scrolls to show the one that gets the focus.
+/// A dialog that opens over the focused control takes the focus (its first control), and when it
+/// closes the focus goes back to the control it covered, so a question answered from the keyboard
+/// leaves the player where they were.
 /// </summary>
 public static class KeyFocus
 {
@@ -24,6 +27,10 @@ public static class KeyFocus
     static readonly List<Canvas> canvases = new(8);
     // Scratch room for putting the groups of one level in order.
     static readonly List<Behaviour> scratch = new(32);
+    // Controls that had the focus when something came over them, the latest last: each gets the
+    // focus back once it can be reached again (a dialog over a dialog closes in turn).
+    static readonly List<Behaviour> covered = new(4);
+    const int CoveredKept = 8;
 
     /// <summary>The control that has the focus while the ring is shown, or null.</summary>
     public static Behaviour Current => Visible ? current : null;
@@ -36,6 +43,7 @@ public static class KeyFocus
         current = null;
         Visible = false;
         candidates.Clear();
+        covered.Clear();
     }
 
     /// <summary>Once a frame, after the pointer was routed and before the scripts run.</summary>
@@ -44,9 +52,10 @@ public static class KeyFocus
         var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         bool mouseUsed = Vector2.Distance(mouse, lastMouse) >= MouseMoveHides || Input.GetMouseButtonDown(0) || Input.touchCount > 0;
         lastMouse = mouse;
-        if (mouseUsed) { Visible = false; current = null; }
+        if (mouseUsed) { Visible = false; current = null; covered.Clear(); }
 
-        if (current != null && !Reachable(current)) current = null;
+        if (current != null && !Reachable(current)) LoseCurrent();
+        if (current == null && Visible) TakeBackCovered();
 
         if (Input.KeyWentDown(Key.Tab)) Step(+1);
         else if (Input.KeyWentDown(Key.BackTab)) Step(-1);
@@ -74,6 +83,52 @@ public static class KeyFocus
         Reveal(control);
         return true;
     }
+
+    /// <summary>The focused control cannot be reached any more: one that is only covered is kept to have the focus back later.</summary>
+    static void LoseCurrent()
+    {
+        var lost = current;
+        current = null;
+        if (!Visible || !Covered(lost)) return;
+        covered.Remove(lost);
+        if (covered.Count == CoveredKept) covered.RemoveAt(0);
+        covered.Add(lost);
+    }
+
+    /// <summary>
+    /// With no focus: the latest covered control that can be reached again gets it back; while it is
+    /// still covered by a dialog, the dialog's first control gets it. Controls gone for good are forgotten.
+    /// </summary>
+    static void TakeBackCovered()
+    {
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            var c = covered[i];
+            if (Reachable(c)) { covered.RemoveAt(i); current = c; Reveal(c); return; }
+            if (Covered(c)) { EnterOver(c); return; }
+            covered.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The focus goes to the first control over <paramref name="under"/>, unless a neighbour of
+    /// it is still in reach (then what covers it is passing, not a dialog: the focus waits for it).</summary>
+    static void EnterOver(Behaviour under)
+    {
+        Gather();
+        var parent = under.transform.parent;
+        for (int i = 0; i < candidates.Count; i++)
+            if (ReferenceEquals(candidates[i].transform.parent, parent)) return;
+        if (candidates.Count == 0) return;
+        current = candidates[0];
+        Reveal(current);
+    }
+
+    /// <summary>Live, shown and usable, but something else is on top of it.</summary>
+    static bool Covered(Behaviour control) =>
+        !control.destroyed && control.isActiveAndEnabled && control.transform is RectTransform && Usable(control) && !Reachable(control);
+
+    static bool Usable(Behaviour control) =>
+        control is not (Button { interactable: false } or Button { navigable: false } or Slider { interactable: false } or IKeyPressHandler { KeyPressable: false });
 
     static void Step(int direction)
     {
@@ -199,7 +254,7 @@ public static class KeyFocus
     static bool Reachable(Behaviour control)
     {
         if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
-        if (control is Button { interactable: false } or Button { navigable: false } or Slider { interactable: false } or IKeyPressHandler { KeyPressable: false }) return false;
+        if (!Usable(control)) return false;
         var centre = Centre(control);
         var scroller = ScrollerOf(control);
         if (scroller != null)

@@ -112,6 +112,77 @@ public class KeyboardPlayTests
         Assert.False(Application.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("BtnQuit", "BtnNo")]
+    [InlineData("BtnSettings", "BtnClose")]
+    [InlineData("BtnHelp", "BtnClose")]
+    public void ADialogOpenedByKeysTakesTheFocusAndGivesItBackWhenItCloses(string opener, string first)
+    {
+        using var g = Open();
+        TabTo(g, opener);
+        var from = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        // The ring is on the dialog at once: no Tab needed to find it.
+        Assert.Equal(first, Focused);
+        Assert.NotSame(from, KeyFocus.Current);
+        PressEscape(g);
+        g.Step(2);
+        Assert.Same(from, KeyFocus.Current);
+    }
+
+    [Fact]
+    public void QuestionsOverThePausedDayAreAnsweredByKeysAsTheyLookAndEachGivesTheFocusBack()
+    {
+        using var day = new Tavolune.Tests.TeaShop.TeaShopDay();
+        var g = day.G;
+        g.Step(2);
+        PressEscape(g);
+        g.Step(2);
+        TabTo(g, "btn_menu");
+        var menu = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        var leave = World.FindObjectOfType<ConfirmDialog>();
+        Assert.True(leave.IsOpen);
+        // "No" is on the left and has the ring; Right reaches "Yes", Left comes back.
+        Assert.Equal("BtnNo", Focused);
+        g.Host.PressKey(Key.Right);
+        Assert.Equal("BtnYes", Focused);
+        g.Host.PressKey(Key.Left);
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.False(leave.IsOpen);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+        Assert.Same(menu, KeyFocus.Current);
+
+        // A question over the settings over the pause: each closes back to what opened it.
+        TabTo(g, "BtnSettings");
+        var gear = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        var settings = World.FindObjectOfType<SettingsPanel>();
+        TabTo(g, "BtnResetProgress");
+        var reset = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.Equal("BtnNo", Focused);
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.Same(reset, KeyFocus.Current);
+        PressEscape(g);
+        g.Step(2);
+        Assert.False(settings.IsOpen);
+        Assert.Same(gear, KeyFocus.Current);
+
+        // Used with the mouse instead, the dialog leaves no ring behind.
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        g.Click("BtnClose");
+        g.Step(2);
+        Assert.Null(KeyFocus.Current);
+    }
+
     [Fact]
     public void EnterOnAButtonInsideAPanelPressesOnlyThatButton()
     {
