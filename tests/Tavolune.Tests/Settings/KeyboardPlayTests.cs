@@ -365,8 +365,10 @@ public class KeyboardPlayTests
         Assert.DoesNotContain("sp_shui_1", seen);
         Assert.Equal(upgradeScreen, seen.Contains("sp_shui_0"));
         Assert.Equal(upgradeScreen, seen.Contains("sp_shui_2"));
-        // The topping buttons work in a day, so they keep their stop.
-        if (!upgradeScreen) Assert.Contains("btn_food_0", seen);
+        // The jars work on both screens, so they keep their stop; the ice only in a day (it is
+        // never stocked, so the upgrade screen has nothing to sell for it).
+        Assert.Contains("btn_food_0", seen);
+        Assert.Equal(!upgradeScreen, seen.Contains("btn_food_5"));
         // The sealing machine's button is held down in a day; on the upgrade screen a press offers
         // the automatic machine, and the keyboard can make that press.
         Assert.Equal(upgradeScreen, seen.Contains("btn_fengkou"));
