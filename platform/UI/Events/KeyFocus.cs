@@ -332,6 +332,12 @@ public static class KeyFocus
         var c = Current;
         if (c == null || c.destroyed || !c.isActiveAndEnabled || c.transform is not RectTransform) return;
         var r = ScreenRect(c);
+        // A slider's ring takes in its handle, which stands out past the track.
+        if (c is Slider { handle: not null } s)
+        {
+            var k = ScreenRect(s.handle);
+            r = Rect.MinMaxRect(MathF.Min(r.xMin, k.xMin), MathF.Min(r.yMin, k.yMin), MathF.Max(r.xMax, k.xMax), MathF.Max(r.yMax, k.yMax));
+        }
         float unit = RingUnit();
         float x = r.xMin, y = Screen.height - r.yMax, w = r.width, h = r.height;
         Band(dl, x - 2 * unit, y - 2 * unit, w + 4 * unit, h + 4 * unit, unit, new Color(0.16f, 0.1f, 0.06f, 1f));

@@ -256,6 +256,39 @@ public class KeyboardPlayTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void TheRingAroundASliderTakesInItsHandleAtEitherEnd(float at)
+    {
+        using var g = Open();
+        g.Host.Render = true;
+        g.Click("BtnSettings");
+        g.Step(2);
+        var music = GameHost.Find<Slider>("MusicVolume");
+        music.normalizedValue = at;
+        TabTo(g, "MusicVolume");
+        g.Step();
+        // The ring is the last eight fills drawn; its outer edge, in screen pixels from the top left.
+        var dl = g.Host.DrawList;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (int i = dl.Count - 1, n = 0; i >= 0 && n < 8; i--)
+        {
+            if (dl[i].Kind != DrawKind.Fill) continue;
+            n++;
+            left = MathF.Min(left, dl[i].X); top = MathF.Min(top, dl[i].Y);
+            right = MathF.Max(right, dl[i].X + dl[i].W); bottom = MathF.Max(bottom, dl[i].Y + dl[i].H);
+        }
+        var handle = music.handle;
+        var canvas = RectTransformUtility.FindCanvas(handle);
+        var lo = canvas.CanvasToScreen(new Vector2(handle.WorldRect.xMin, handle.WorldRect.yMin));
+        var hi = canvas.CanvasToScreen(new Vector2(handle.WorldRect.xMax, handle.WorldRect.yMax));
+        Assert.InRange(lo.X, left, right);
+        Assert.InRange(hi.X, left, right);
+        Assert.InRange(Screen.height - hi.Y, top, bottom);
+        Assert.InRange(Screen.height - lo.Y, top, bottom);
+    }
+
+    [Theory]
     [InlineData(6)]
     [InlineData(11)]
     public void TabReachesEveryOpenMissionInItsOrderAndScrollsTheMapToShowIt(int advance)
