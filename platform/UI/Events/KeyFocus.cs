@@ -38,6 +38,38 @@ public static class KeyFocus
     /// <summary>The focus ring is shown (a navigation key was pressed and the mouse has not been used since).</summary>
     public static bool Visible { get; private set; }
 
+    // The focused control's path from its canvas down, kept while its own scene loads again (a
+    // purchase reloads the shop): the control of that path in the new build gets the focus.
+    static readonly List<string> carried = new(8);
+
+    /// <summary>Just before the scene <paramref name="next"/> is built: the focus is carried over when it is the scene already shown.</summary>
+    internal static void SceneLoading(string next)
+    {
+        carried.Clear();
+        if (!Visible || current == null || current.destroyed || SceneManager.ActiveName != next) return;
+        for (var t = current.transform; t != null; t = t.parent) carried.Insert(0, t.gameObject.name);
+    }
+
+    /// <summary>After a reload: the control at the carried path gets the focus, or the one after it if it is of no use now.</summary>
+    static void TakeCarried()
+    {
+        Transform t = null;
+        DrawListBuilder.SortCanvases(canvases);
+        for (int i = 0; i < canvases.Count && t == null; i++)
+            if (canvases[i].gameObject.name == carried[0]) t = canvases[i].transform;
+        for (int k = 1; k < carried.Count && t != null; k++) t = t.Find(carried[k]);
+        carried.Clear();
+        if (t == null) return;
+        var comps = t.gameObject.components;
+        Behaviour control = null;
+        for (int i = 0; i < comps.Count && control == null; i++)
+            if (comps[i] is Button or Slider or IKeyPressHandler && comps[i] is Behaviour b) control = b;
+        if (control == null || !Shown(control)) return;
+        Visible = true;
+        if (Reachable(control)) { current = control; Reveal(control); }
+        else if (!Usable(control)) FocusAfter(control);
+    }
+
     internal static void Reset()
     {
         current = null;
@@ -52,7 +84,8 @@ public static class KeyFocus
         var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         bool mouseUsed = Vector2.Distance(mouse, lastMouse) >= MouseMoveHides || Input.GetMouseButtonDown(0) || Input.touchCount > 0;
         lastMouse = mouse;
-        if (mouseUsed) { Visible = false; current = null; covered.Clear(); }
+        if (mouseUsed) { Visible = false; current = null; covered.Clear(); carried.Clear(); }
+        if (carried.Count > 0) TakeCarried();
 
         if (current != null && !Reachable(current)) LoseCurrent();
         if (current == null && Visible) TakeBackCovered();
@@ -84,15 +117,32 @@ public static class KeyFocus
         return true;
     }
 
-    /// <summary>The focused control cannot be reached any more: one that is only covered is kept to have the focus back later.</summary>
+    /// <summary>The focused control cannot be reached any more: one that is only covered is kept to
+    /// have the focus back later; one still shown that its press has made useless (bought, upgraded)
+    /// passes the focus on to the control after it.</summary>
     static void LoseCurrent()
     {
         var lost = current;
         current = null;
-        if (!Visible || !Covered(lost)) return;
-        covered.Remove(lost);
-        if (covered.Count == CoveredKept) covered.RemoveAt(0);
-        covered.Add(lost);
+        if (!Visible) return;
+        if (Covered(lost))
+        {
+            covered.Remove(lost);
+            if (covered.Count == CoveredKept) covered.RemoveAt(0);
+            covered.Add(lost);
+        }
+        else if (Shown(lost) && !Usable(lost)) FocusAfter(lost);
+    }
+
+    /// <summary>The focus goes to the first control that comes after <paramref name="gone"/> in reading order (the first of all after the last).</summary>
+    static void FocusAfter(Behaviour gone)
+    {
+        Gather();
+        if (candidates.Count == 0) return;
+        current = candidates[0];
+        for (int i = 0; i < candidates.Count; i++)
+            if (ComesAfter(candidates[i], gone)) { current = candidates[i]; break; }
+        Reveal(current);
     }
 
     /// <summary>
@@ -107,6 +157,8 @@ public static class KeyFocus
             if (Reachable(c)) { covered.RemoveAt(i); current = c; Reveal(c); return; }
             if (Covered(c)) { EnterOver(c); return; }
             covered.RemoveAt(i);
+            // Still shown, but what the dialog did made it useless (an upgrade bought): the control after it.
+            if (Shown(c)) { FocusAfter(c); return; }
         }
     }
 
@@ -124,8 +176,9 @@ public static class KeyFocus
     }
 
     /// <summary>Live, shown and usable, but something else is on top of it.</summary>
-    static bool Covered(Behaviour control) =>
-        !control.destroyed && control.isActiveAndEnabled && control.transform is RectTransform && Usable(control) && !Reachable(control);
+    static bool Covered(Behaviour control) => Shown(control) && Usable(control) && !Reachable(control);
+
+    static bool Shown(Behaviour control) => !control.destroyed && control.isActiveAndEnabled && control.transform is RectTransform;
 
     static bool Usable(Behaviour control) =>
         control is not (Button { interactable: false } or Button { navigable: false } or Slider { interactable: false } or IKeyPressHandler { KeyPressable: false });

@@ -184,6 +184,38 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void AShopItemBoughtByKeysPassesTheFocusToTheNextItem()
+    {
+        using var g = Open("Shop", s => s.SetInt("PlayerMoney", 1000));
+        TabTo(g, "ShopItem1");
+        int loads = SceneManager.LoadCount;
+        g.Host.PressKey(Key.Enter);
+        Assert.True(g.Host.StepUntil(() => SceneManager.LoadCount > loads, 1f));
+        g.Step(2);
+        Assert.Equal(700, Store.GetInt("PlayerMoney"));
+        // Owned now, it takes no more presses: the ring moves on rather than vanishing.
+        Assert.Equal("ShopItem2", Focused);
+    }
+
+    [Fact]
+    public void ADispenserUpgradedByKeysPassesTheFocusToTheNextDispenser()
+    {
+        using var day = new Tavolune.Tests.TeaShop.TeaShopDay(upgrade: true);
+        var g = day.G;
+        TabTo(g, "sp_shui_0");
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.True(OfferOpen);
+        g.Activity.rewardAnswer = HostAnswer.Success;
+        TabTo(g, "BtnVideo");
+        g.Host.PressKey(Key.Enter);
+        Assert.True(g.Host.StepUntil(() => AdsManager.getShuiLvUp(0) == 1, 2f));
+        g.Step(2);
+        Assert.False(OfferOpen);
+        Assert.Equal("sp_shui_1", Focused);
+    }
+
+    [Fact]
     public void EnterOnAButtonInsideAPanelPressesOnlyThatButton()
     {
         using var g = Open();
