@@ -486,7 +486,7 @@ public static class World
         CompactLists();
         Physics2D.Clear();
         EventSystem.Reset();
-        KeyFocus.Reset();
+        KeyFocus.Reset(keepCarried: true);
         Input.ReleaseSceneKeyboard();
         Time.levelStart_ = Time.time_;
         SceneManager.Active = def;

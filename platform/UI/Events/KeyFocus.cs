@@ -70,12 +70,14 @@ public static class KeyFocus
         else if (!Usable(control)) FocusAfter(control);
     }
 
-    internal static void Reset()
+    /// <param name="keepCarried">a scene load keeps the focus it carries over (<see cref="SceneLoading"/>)</param>
+    internal static void Reset(bool keepCarried = false)
     {
         current = null;
         Visible = false;
         candidates.Clear();
         covered.Clear();
+        if (!keepCarried) carried.Clear();
     }
 
     /// <summary>Once a frame, after the pointer was routed and before the scripts run.</summary>
