@@ -171,7 +171,7 @@ public static class TeaShopScene
         var button = Ui.Image("btn_fengkou", t, buttonPos, new Vector2(120, 120), "tea/ts_sealer_button", null, true);
         button.gameObject.AddComponent<BtnFengkou>();
         sealer.btn_fengkou = button.gameObject;
-        Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(110, 36), "teashop.seal", 26, Ui.Cream).outlineColor = Ui.Ink;
+        Ui.Label("txt_fengkou", button.transform, new Vector2(0, -38), new Vector2(116, 40), "teashop.seal", 28, Ui.Cream).outlineColor = Ui.Ink;
         // The button must be held down: a pressing finger and a line say so.
         sealer.img_hold = Ui.Image("img_hold", button.transform, new Vector2(-50, 50), new Vector2(58, 58), "tea/ts_hold_hint").gameObject;
         var hold = Ui.Label("txt_hold", button.transform, new Vector2(0, 88), new Vector2(220, 44), "clarity.hold_to_seal", 30, Ui.Cream);

@@ -469,6 +469,7 @@ public static class World
     {
         if (!SceneManager.scenes.TryGetValue(name, out var def)) { Debug.LogError("There is no scene named " + name); return; }
         Store.Save();
+        KeyFocus.SceneLoading(name);
         // Everything but the persistent objects goes.
         for (int i = roots.Count - 1; i >= 0; i--)
         {
@@ -485,7 +486,7 @@ public static class World
         CompactLists();
         Physics2D.Clear();
         EventSystem.Reset();
-        KeyFocus.Reset();
+        KeyFocus.Reset(keepCarried: true);
         Input.ReleaseSceneKeyboard();
         Time.levelStart_ = Time.time_;
         SceneManager.Active = def;

@@ -62,6 +62,10 @@ public static class Input
     /// <summary>The key went down this frame, whoever has the keyboard (for the engine's own keyboard play).</summary>
     internal static bool KeyWentDown(Key key) => keys.Contains(key);
 
+    /// <summary>The key went down this frame, even while a dialog has the keyboard: for keys that
+    /// mean the same everywhere and that no dialog answers (the mute key).</summary>
+    public static bool GetKeyDownEverywhere(Key key) => keys.Contains(key);
+
     /// <summary>The key was handled: nobody else sees it this frame.</summary>
     public static void UseKey(Key key) => keys.Remove(key);
 

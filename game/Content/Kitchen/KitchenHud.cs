@@ -123,9 +123,10 @@ public static class KitchenHud
         rc.dish = Ui.Image("Dish", t, new Vector2(-50f, 150f), new Vector2(150f, 110f), "kitchen/k_prod_1");
         rc.drink = Ui.Image("Drink", t, new Vector2(80f, 150f), new Vector2(80f, 90f), "kitchen/k_drink_1");
         rc.ingredients = new Image[RecipeCard.MaxIngredients];
-        // Bottom first, as the burger is built on the plate.
+        // Bottom first, as the burger is built on the plate; the bottom bun clear of the card's
+        // frame, the sixth part clear of the dish.
         for (int i = 0; i < rc.ingredients.Length; i++)
-            rc.ingredients[i] = Ui.Image("Ingredient-" + i, t, new Vector2(0f, -170f + 44f * i), new Vector2(180f, 66f), "kitchen/k_ing_1");
+            rc.ingredients[i] = Ui.Image("Ingredient-" + i, t, new Vector2(0f, -150f + 40f * i), new Vector2(180f, 66f), "kitchen/k_ing_1");
         rc.card.SetActive(false);
         return rc;
     }

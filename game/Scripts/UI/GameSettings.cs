@@ -84,6 +84,7 @@ public class GameSettings : Script
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.M)) ToggleSound();
+        // Like F11, the mute key works over a panel or a question too: none of them answers it.
+        if (Input.GetKeyDownEverywhere(Key.M)) ToggleSound();
     }
 }

@@ -24,7 +24,7 @@ public class SettingsPanel : ModalDialog
 
     static readonly string[] percents = MakePercents();
 
-    bool shownFullscreen;
+    bool shownFullscreen, shownSound;
     int shownVersion = -1;
 
     static string[] MakePercents()
@@ -115,8 +115,8 @@ public class SettingsPanel : ModalDialog
     protected override void Update()
     {
         base.Update();
-        // F11 and the language can change while the panel is up.
-        if (Screen.fullScreen != shownFullscreen || Strings.Version != shownVersion) Refresh();
+        // F11, M and the language can change while the panel is up.
+        if (Screen.fullScreen != shownFullscreen || GameSettings.SoundOn != shownSound || Strings.Version != shownVersion) Refresh();
     }
 
     void Refresh()
@@ -127,6 +127,7 @@ public class SettingsPanel : ModalDialog
         if (txt_music_value != null) txt_music_value.text = percents[music];
         if (txt_sound_value != null) txt_sound_value.text = percents[sound];
         shownFullscreen = Screen.fullScreen;
+        shownSound = GameSettings.SoundOn;
         shownVersion = Strings.Version;
         if (txt_sound_state != null) txt_sound_state.SetKey(GameSettings.SoundOn ? "settings.on" : "settings.off");
         if (txt_fullscreen_state != null) txt_fullscreen_state.SetKey(shownFullscreen ? "settings.on" : "settings.off");

@@ -10,6 +10,9 @@ namespace Tavolune.Engine;
 /// inside the dialog. While no focus is shown, Enter is left to the scene (dialogs answer it).
 /// A scrolling view's buttons count even while scrolled out of sight: they take their turn in the
 /// view's own order, and the view scrolls to show the one that gets the focus.
+/// A dialog that opens over the focused control takes the focus (its first control), and when it
+/// closes the focus goes back to the control it covered, so a question answered from the keyboard
+/// leaves the player where they were.
 /// </summary>
 public static class KeyFocus
 {
@@ -24,6 +27,10 @@ public static class KeyFocus
     static readonly List<Canvas> canvases = new(8);
     // Scratch room for putting the groups of one level in order.
     static readonly List<Behaviour> scratch = new(32);
+    // Controls that had the focus when something came over them, the latest last: each gets the
+    // focus back once it can be reached again (a dialog over a dialog closes in turn).
+    static readonly List<Behaviour> covered = new(4);
+    const int CoveredKept = 8;
 
     /// <summary>The control that has the focus while the ring is shown, or null.</summary>
     public static Behaviour Current => Visible ? current : null;
@@ -31,11 +38,46 @@ public static class KeyFocus
     /// <summary>The focus ring is shown (a navigation key was pressed and the mouse has not been used since).</summary>
     public static bool Visible { get; private set; }
 
-    internal static void Reset()
+    // The focused control's path from its canvas down, kept while its own scene loads again (a
+    // purchase reloads the shop): the control of that path in the new build gets the focus.
+    static readonly List<string> carried = new(8);
+
+    /// <summary>Just before the scene <paramref name="next"/> is built: the focus is carried over when it is the scene already shown.</summary>
+    internal static void SceneLoading(string next)
+    {
+        carried.Clear();
+        if (!Visible || current == null || current.destroyed || SceneManager.ActiveName != next) return;
+        for (var t = current.transform; t != null; t = t.parent) carried.Insert(0, t.gameObject.name);
+    }
+
+    /// <summary>After a reload: the control at the carried path gets the focus, or the one after it if it is of no use now.</summary>
+    static void TakeCarried()
+    {
+        Transform t = null;
+        DrawListBuilder.SortCanvases(canvases);
+        for (int i = 0; i < canvases.Count && t == null; i++)
+            if (canvases[i].gameObject.name == carried[0]) t = canvases[i].transform;
+        for (int k = 1; k < carried.Count && t != null; k++) t = t.Find(carried[k]);
+        carried.Clear();
+        if (t == null) return;
+        var comps = t.gameObject.components;
+        Behaviour control = null;
+        for (int i = 0; i < comps.Count && control == null; i++)
+            if (comps[i] is Button or Slider or IKeyPressHandler && comps[i] is Behaviour b) control = b;
+        if (control == null || !Shown(control)) return;
+        Visible = true;
+        if (Reachable(control)) { current = control; Reveal(control); }
+        else if (!Usable(control)) FocusAfter(control);
+    }
+
+    /// <param name="keepCarried">a scene load keeps the focus it carries over (<see cref="SceneLoading"/>)</param>
+    internal static void Reset(bool keepCarried = false)
     {
         current = null;
         Visible = false;
         candidates.Clear();
+        covered.Clear();
+        if (!keepCarried) carried.Clear();
     }
 
     /// <summary>Once a frame, after the pointer was routed and before the scripts run.</summary>
@@ -44,9 +86,11 @@ public static class KeyFocus
         var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         bool mouseUsed = Vector2.Distance(mouse, lastMouse) >= MouseMoveHides || Input.GetMouseButtonDown(0) || Input.touchCount > 0;
         lastMouse = mouse;
-        if (mouseUsed) { Visible = false; current = null; }
+        if (mouseUsed) { Visible = false; current = null; covered.Clear(); carried.Clear(); }
+        if (carried.Count > 0) TakeCarried();
 
-        if (current != null && !Reachable(current)) current = null;
+        if (current != null && !Reachable(current)) LoseCurrent();
+        if (current == null && Visible) TakeBackCovered();
 
         if (Input.KeyWentDown(Key.Tab)) Step(+1);
         else if (Input.KeyWentDown(Key.BackTab)) Step(-1);
@@ -74,6 +118,72 @@ public static class KeyFocus
         Reveal(control);
         return true;
     }
+
+    /// <summary>The focused control cannot be reached any more: one that is only covered is kept to
+    /// have the focus back later; one still shown that its press has made useless (bought, upgraded)
+    /// passes the focus on to the control after it.</summary>
+    static void LoseCurrent()
+    {
+        var lost = current;
+        current = null;
+        if (!Visible) return;
+        if (Covered(lost))
+        {
+            covered.Remove(lost);
+            if (covered.Count == CoveredKept) covered.RemoveAt(0);
+            covered.Add(lost);
+        }
+        else if (Shown(lost) && !Usable(lost)) FocusAfter(lost);
+    }
+
+    /// <summary>The focus goes to the first control that comes after <paramref name="gone"/> in reading order (the first of all after the last).</summary>
+    static void FocusAfter(Behaviour gone)
+    {
+        Gather();
+        if (candidates.Count == 0) return;
+        current = candidates[0];
+        for (int i = 0; i < candidates.Count; i++)
+            if (ComesAfter(candidates[i], gone)) { current = candidates[i]; break; }
+        Reveal(current);
+    }
+
+    /// <summary>
+    /// With no focus: the latest covered control that can be reached again gets it back; while it is
+    /// still covered by a dialog, the dialog's first control gets it. Controls gone for good are forgotten.
+    /// </summary>
+    static void TakeBackCovered()
+    {
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            var c = covered[i];
+            if (Reachable(c)) { covered.RemoveAt(i); current = c; Reveal(c); return; }
+            if (Covered(c)) { EnterOver(c); return; }
+            covered.RemoveAt(i);
+            // Still shown, but what the dialog did made it useless (an upgrade bought): the control after it.
+            if (Shown(c)) { FocusAfter(c); return; }
+        }
+    }
+
+    /// <summary>The focus goes to the first control over <paramref name="under"/>, unless a neighbour of
+    /// it is still in reach (then what covers it is passing, not a dialog: the focus waits for it).</summary>
+    static void EnterOver(Behaviour under)
+    {
+        Gather();
+        var parent = under.transform.parent;
+        for (int i = 0; i < candidates.Count; i++)
+            if (ReferenceEquals(candidates[i].transform.parent, parent)) return;
+        if (candidates.Count == 0) return;
+        current = candidates[0];
+        Reveal(current);
+    }
+
+    /// <summary>Live, shown and usable, but something else is on top of it.</summary>
+    static bool Covered(Behaviour control) => Shown(control) && Usable(control) && !Reachable(control);
+
+    static bool Shown(Behaviour control) => !control.destroyed && control.isActiveAndEnabled && control.transform is RectTransform;
+
+    static bool Usable(Behaviour control) =>
+        control is not (Button { interactable: false } or Button { navigable: false } or Slider { interactable: false } or IKeyPressHandler { KeyPressable: false });
 
     static void Step(int direction)
     {
@@ -199,7 +309,7 @@ public static class KeyFocus
     static bool Reachable(Behaviour control)
     {
         if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
-        if (control is Button { interactable: false } or Button { navigable: false } or Slider { interactable: false } or IKeyPressHandler { KeyPressable: false }) return false;
+        if (!Usable(control)) return false;
         var centre = Centre(control);
         var scroller = ScrollerOf(control);
         if (scroller != null)
@@ -277,6 +387,12 @@ public static class KeyFocus
         var c = Current;
         if (c == null || c.destroyed || !c.isActiveAndEnabled || c.transform is not RectTransform) return;
         var r = ScreenRect(c);
+        // A slider's ring takes in its handle, which stands out past the track.
+        if (c is Slider { handle: not null } s)
+        {
+            var k = ScreenRect(s.handle);
+            r = Rect.MinMaxRect(MathF.Min(r.xMin, k.xMin), MathF.Min(r.yMin, k.yMin), MathF.Max(r.xMax, k.xMax), MathF.Max(r.yMax, k.yMax));
+        }
         float unit = RingUnit();
         float x = r.xMin, y = Screen.height - r.yMax, w = r.width, h = r.height;
         Band(dl, x - 2 * unit, y - 2 * unit, w + 4 * unit, h + 4 * unit, unit, new Color(0.16f, 0.1f, 0.06f, 1f));

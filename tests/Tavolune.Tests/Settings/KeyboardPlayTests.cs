@@ -112,6 +112,109 @@ public class KeyboardPlayTests
         Assert.False(Application.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("BtnQuit", "BtnNo")]
+    [InlineData("BtnSettings", "BtnClose")]
+    [InlineData("BtnHelp", "BtnClose")]
+    public void ADialogOpenedByKeysTakesTheFocusAndGivesItBackWhenItCloses(string opener, string first)
+    {
+        using var g = Open();
+        TabTo(g, opener);
+        var from = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        // The ring is on the dialog at once: no Tab needed to find it.
+        Assert.Equal(first, Focused);
+        Assert.NotSame(from, KeyFocus.Current);
+        PressEscape(g);
+        g.Step(2);
+        Assert.Same(from, KeyFocus.Current);
+    }
+
+    [Fact]
+    public void QuestionsOverThePausedDayAreAnsweredByKeysAsTheyLookAndEachGivesTheFocusBack()
+    {
+        using var day = new Tavolune.Tests.TeaShop.TeaShopDay();
+        var g = day.G;
+        g.Step(2);
+        PressEscape(g);
+        g.Step(2);
+        TabTo(g, "btn_menu");
+        var menu = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        var leave = World.FindObjectOfType<ConfirmDialog>();
+        Assert.True(leave.IsOpen);
+        // "No" is on the left and has the ring; Right reaches "Yes", Left comes back.
+        Assert.Equal("BtnNo", Focused);
+        g.Host.PressKey(Key.Right);
+        Assert.Equal("BtnYes", Focused);
+        g.Host.PressKey(Key.Left);
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.False(leave.IsOpen);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+        Assert.Same(menu, KeyFocus.Current);
+
+        // A question over the settings over the pause: each closes back to what opened it.
+        TabTo(g, "BtnSettings");
+        var gear = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        var settings = World.FindObjectOfType<SettingsPanel>();
+        TabTo(g, "BtnResetProgress");
+        var reset = KeyFocus.Current;
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.Equal("BtnNo", Focused);
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.Same(reset, KeyFocus.Current);
+        PressEscape(g);
+        g.Step(2);
+        Assert.False(settings.IsOpen);
+        Assert.Same(gear, KeyFocus.Current);
+
+        // Used with the mouse instead, the dialog leaves no ring behind.
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        g.Click("BtnClose");
+        g.Step(2);
+        Assert.Null(KeyFocus.Current);
+    }
+
+    [Fact]
+    public void AShopItemBoughtByKeysPassesTheFocusToTheNextItem()
+    {
+        using var g = Open("Shop", s => s.SetInt("PlayerMoney", 1000));
+        TabTo(g, "ShopItem1");
+        int loads = SceneManager.LoadCount;
+        g.Host.PressKey(Key.Enter);
+        Assert.True(g.Host.StepUntil(() => SceneManager.LoadCount > loads, 1f));
+        g.Step(2);
+        Assert.Equal(700, Store.GetInt("PlayerMoney"));
+        // Owned now, it takes no more presses: the ring moves on rather than vanishing.
+        Assert.Equal("ShopItem2", Focused);
+    }
+
+    [Fact]
+    public void ADispenserUpgradedByKeysPassesTheFocusToTheNextDispenser()
+    {
+        using var day = new Tavolune.Tests.TeaShop.TeaShopDay(upgrade: true);
+        var g = day.G;
+        TabTo(g, "sp_shui_0");
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.True(OfferOpen);
+        g.Activity.rewardAnswer = HostAnswer.Success;
+        TabTo(g, "BtnVideo");
+        g.Host.PressKey(Key.Enter);
+        Assert.True(g.Host.StepUntil(() => AdsManager.getShuiLvUp(0) == 1, 2f));
+        g.Step(2);
+        Assert.False(OfferOpen);
+        Assert.Equal("sp_shui_1", Focused);
+    }
+
     [Fact]
     public void EnterOnAButtonInsideAPanelPressesOnlyThatButton()
     {
@@ -182,6 +285,39 @@ public class KeyboardPlayTests
         g.Host.PointerMove(new Vector2(10, 10));
         g.Step();
         Assert.Equal(without, Fills());
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void TheRingAroundASliderTakesInItsHandleAtEitherEnd(float at)
+    {
+        using var g = Open();
+        g.Host.Render = true;
+        g.Click("BtnSettings");
+        g.Step(2);
+        var music = GameHost.Find<Slider>("MusicVolume");
+        music.normalizedValue = at;
+        TabTo(g, "MusicVolume");
+        g.Step();
+        // The ring is the last eight fills drawn; its outer edge, in screen pixels from the top left.
+        var dl = g.Host.DrawList;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (int i = dl.Count - 1, n = 0; i >= 0 && n < 8; i--)
+        {
+            if (dl[i].Kind != DrawKind.Fill) continue;
+            n++;
+            left = MathF.Min(left, dl[i].X); top = MathF.Min(top, dl[i].Y);
+            right = MathF.Max(right, dl[i].X + dl[i].W); bottom = MathF.Max(bottom, dl[i].Y + dl[i].H);
+        }
+        var handle = music.handle;
+        var canvas = RectTransformUtility.FindCanvas(handle);
+        var lo = canvas.CanvasToScreen(new Vector2(handle.WorldRect.xMin, handle.WorldRect.yMin));
+        var hi = canvas.CanvasToScreen(new Vector2(handle.WorldRect.xMax, handle.WorldRect.yMax));
+        Assert.InRange(lo.X, left, right);
+        Assert.InRange(hi.X, left, right);
+        Assert.InRange(Screen.height - hi.Y, top, bottom);
+        Assert.InRange(Screen.height - lo.Y, top, bottom);
     }
 
     [Theory]
@@ -294,8 +430,10 @@ public class KeyboardPlayTests
         Assert.DoesNotContain("sp_shui_1", seen);
         Assert.Equal(upgradeScreen, seen.Contains("sp_shui_0"));
         Assert.Equal(upgradeScreen, seen.Contains("sp_shui_2"));
-        // The topping buttons work in a day, so they keep their stop.
-        if (!upgradeScreen) Assert.Contains("btn_food_0", seen);
+        // The jars work on both screens, so they keep their stop; the ice only in a day (it is
+        // never stocked, so the upgrade screen has nothing to sell for it).
+        Assert.Contains("btn_food_0", seen);
+        Assert.Equal(!upgradeScreen, seen.Contains("btn_food_5"));
         // The sealing machine's button is held down in a day; on the upgrade screen a press offers
         // the automatic machine, and the keyboard can make that press.
         Assert.Equal(upgradeScreen, seen.Contains("btn_fengkou"));

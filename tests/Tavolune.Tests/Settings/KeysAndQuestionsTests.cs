@@ -133,19 +133,33 @@ public class PlayKeyTests
         Assert.False(PauseManager.isPaused);
     }
 
-    [Fact]
-    public void MMutesAndUnmutesEverywhere()
+    [Theory]
+    [InlineData("")]
+    [InlineData("BtnSettings")]
+    [InlineData("BtnQuit")]
+    [InlineData("BtnHelp")]
+    public void MMutesAndUnmutesEverywhere(string openFirst)
     {
         using var g = Open();
+        if (openFirst != "")
+        {
+            g.Click(openFirst);
+            g.Step(2);
+        }
         g.Host.PressKey(Key.M);
+        g.Step();
         Assert.Equal(0, AdsManager.is_sound);
         Assert.False(AdsManager.Instance.as_main.isPlaying);
         int before = g.Sounds.Count;
         SfxPlayer.instance.PlaySfx(0);
         Assert.Equal(before, g.Sounds.Count);
+        // An open settings panel shows the change at once.
+        if (openFirst == "BtnSettings") Assert.Equal(Strings.Get("settings.off"), GameHost.Find<SettingsPanel>("SettingsPanel").txt_sound_state.text);
         g.Host.PressKey(Key.M);
+        g.Step();
         Assert.Equal(1, AdsManager.is_sound);
         Assert.True(AdsManager.Instance.as_main.isPlaying);
+        if (openFirst == "BtnSettings") Assert.Equal(Strings.Get("settings.on"), GameHost.Find<SettingsPanel>("SettingsPanel").txt_sound_state.text);
     }
 }
 
