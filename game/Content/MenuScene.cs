@@ -37,7 +37,7 @@ public static class MenuScene
 
         // The version, small in the bottom-right corner, for players telling which build they have.
         // The same in every language: a plain text, not a key.
-        var version = Ui.Label("VersionLabel", t, new Vector2(840, -518), new Vector2(220, 36), null, 28, Ui.White, TextAnchor.MiddleRight, false);
+        var version = Ui.Label("VersionLabel", t, new Vector2(824, -508), new Vector2(220, 36), null, 28, Ui.White, TextAnchor.MiddleRight, false);
         version.text = "v" + Version;
         version.outlineColor = Ui.Ink;
 
