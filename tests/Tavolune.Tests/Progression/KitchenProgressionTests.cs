@@ -129,4 +129,35 @@ public class KitchenProgressionTests
         Assert.Equal("好哇!", Kitchen.Controller.endPanelLabelUI.text);
         Assert.False(MainGameController.gameIsFinished);
     }
+
+    // The lesson finished by its hints alone: take what the ring lights, put it where the arrow
+    // points (aiming again, held higher, when a drop did not take), and press the panel's button.
+    [Fact]
+    public void TheTutorialIsFinishedByFollowingItsHintsOnly()
+    {
+        using var p = new Tutorial.TutorialPlayer();
+        var lesson = TutorialManager.instance;
+        var marker = World.FindObjectOfType<TutorialDropMarker>();
+        int drops = 0, misses = 0;
+        while (!MainGameController.gameIsFinished)
+        {
+            Assert.True(Time.timeSinceLevelLoad < 180f, "the lesson is stuck at step " + TutorialManager.currentTutorialStep);
+            if (lesson.tutorialTextPanel.activeInHierarchy) { p.G.Click("NextButton"); continue; }
+            if (!lesson.finger.activeInHierarchy || !marker.Showing) { p.Step(); continue; }
+            int step = TutorialManager.currentTutorialStep;
+            var take = lesson.tutorialPlane.transform.position;
+            take = new Vector3(take.X, take.Y, 0f);
+            var to = new Vector3(marker.Target.X, marker.Target.Y, 0f);
+            bool higher = misses % 2 == 1;
+            p.Drag(take, higher ? Kitchen.HoldFor(to) : to);
+            drops++;
+            p.Seconds(0.4f);
+            if (TutorialManager.currentTutorialStep == step && lesson.finger.activeInHierarchy) misses++;
+            else misses = 0;
+            Assert.True(misses < 6, "step " + step + " cannot be done as its hint shows");
+        }
+        output.WriteLine($"tutorial finished after {Time.timeSinceLevelLoad:0} s with {drops} drops");
+        Assert.Equal("恭喜!", Kitchen.Controller.endPanelLabelUI.text);
+        Assert.True(TutorialManager.tutorialIsFinished);
+    }
 }
