@@ -18,6 +18,13 @@ public sealed class TeaShopDay : IDisposable
         G.Load("GameNew");
     }
 
+    /// <summary>The shop as reached some other way (from the menu); the host stays the caller's.</summary>
+    public TeaShopDay(GameHost reached)
+    {
+        G = reached;
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+    }
+
     /// <summary>Every dispenser upgraded (1 s fills) and, when asked, the automatic sealing machine.</summary>
     public static Action<KeyValueStore> Fast(bool autoSeal = true, Action<KeyValueStore> more = null) => s =>
     {
