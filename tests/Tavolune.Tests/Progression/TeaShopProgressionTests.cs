@@ -68,7 +68,7 @@ public class TeaShopProgressionTests
     // to 29 of them, and the takings land around the fee (183 to 239 against 200, while the jars'
     // refills cost 50 more): the day pays back most of its fee, never less than three quarters.
     [Fact]
-    public void FiveGoodDaysEachEarnMoreThanTheirFee()
+    public void FiveGoodDaysEachEarnBackMostOfTheirFee()
     {
         using var g = new GameHost();
         g.Boot();
