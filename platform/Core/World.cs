@@ -436,6 +436,7 @@ public static class World
             var s = scripts[i];
             if ((s.hooks & ScriptHooks.LateUpdate) != 0 && s.startCalled && s.Runs) s.CallLateUpdate();
         }
+        KeyFocus.Settle();
 
         if (draw != null)
         {

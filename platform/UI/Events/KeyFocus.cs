@@ -88,9 +88,7 @@ public static class KeyFocus
         lastMouse = mouse;
         if (mouseUsed) { Visible = false; current = null; covered.Clear(); carried.Clear(); }
         if (carried.Count > 0) TakeCarried();
-
-        if (current != null && !Reachable(current)) LoseCurrent();
-        if (current == null && Visible) TakeBackCovered();
+        Settle();
 
         if (Input.KeyWentDown(Key.Tab)) Step(+1);
         else if (Input.KeyWentDown(Key.BackTab)) Step(-1);
@@ -107,6 +105,18 @@ public static class KeyFocus
         Input.UseKey(Key.Space);
         if (current is Button b) b.Press();
         else if (current is IKeyPressHandler k) k.OnKeyPress();
+    }
+
+    /// <summary>
+    /// Once a frame after the scripts ran, before the ring is drawn, and again before the keys are
+    /// read: what the scripts did this frame (a dialog opened by its key, a panel closed, a button
+    /// locked by its own press) moves the focus at once, so the ring is never drawn, nor a key
+    /// taken, on a control that cannot be pressed now.
+    /// </summary>
+    internal static void Settle()
+    {
+        if (current != null && !Reachable(current)) LoseCurrent();
+        if (current == null && Visible) TakeBackCovered();
     }
 
     /// <summary>Gives <paramref name="control"/> the focus and shows the ring (a button or a slider the pointer could reach).</summary>
