@@ -135,6 +135,31 @@ public class KeyFocusEdgeTests
         Assert.Equal("btn_pause", Focused);
     }
 
+    [Theory]
+    [InlineData("Menu", "BtnCareer", null)]
+    [InlineData("Menu", "BtnSettings", "MusicVolume")]
+    [InlineData("LevelSelection", "Mission1", null)]
+    [InlineData("GameNew", "btn_pause", "btn_menu")]
+    public void TheRingAllocatesNothingWhileNothingIsPressed(string scene, string on, string inDialog)
+    {
+        using var g = Open(scene, s => s.SetInt("userLevelAdvance", 11));
+        g.Host.Render = true;
+        TabTo(g, on);
+        if (inDialog != null)
+        {
+            // The control under the dialog is kept to have the focus back.
+            g.Host.PressKey(Key.Enter);
+            g.Step(30);
+            TabTo(g, inDialog);
+        }
+        g.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(KeyFocus.Current);
+        Assert.Equal(0, allocated);
+    }
+
     static void TabTo(GameHost g, string name)
     {
         for (int i = 0; i < 40 && Focused != name; i++) g.Host.PressKey(Key.Tab);
