@@ -75,7 +75,8 @@ public class KeyFocusEdgeTests
     static readonly Key[] MonkeyKeys = { Key.Tab, Key.Tab, Key.Tab, Key.BackTab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Space, Key.Escape };
 
     /// <summary>Presses random keys for <paramref name="frames"/> frames, checking the ring and the presses every frame.</summary>
-    static void Monkey(GameHost g, int seed, int frames)
+    /// <param name="keyCount">the first this many of <see cref="MonkeyKeys"/> are pressed (the moves alone, for a walk that stays on its screen)</param>
+    static void Monkey(GameHost g, int seed, int frames, int keyCount = 11)
     {
         var rng = new System.Random(seed);
         var watch = new Watch();
@@ -90,10 +91,10 @@ public class KeyFocusEdgeTests
             bool pressed = roll < 7;
             if (pressed)
             {
-                key = MonkeyKeys[rng.Next(MonkeyKeys.Length)];
+                key = MonkeyKeys[rng.Next(keyCount)];
                 // Now and then two keys in one frame.
                 Input.Feed.keysDown.Add(key);
-                if (rng.Next(8) == 0) Input.Feed.keysDown.Add(MonkeyKeys[rng.Next(MonkeyKeys.Length)]);
+                if (rng.Next(8) == 0) Input.Feed.keysDown.Add(MonkeyKeys[rng.Next(keyCount)]);
             }
             string scene = SceneManager.ActiveName;
             g.Step();
@@ -105,6 +106,33 @@ public class KeyFocusEdgeTests
                     Assert.DoesNotContain("Exception", g.Host.Log[logRead]);
             Watch.AssertRingSound(when);
         }
+    }
+
+    [Theory]
+    [InlineData(false, 21)]
+    [InlineData(true, 22)]
+    public void MovingTheRingWhileTheKitchenPlaysOnToItsEndOrTheLessonsPanelsComeAndGo(bool tutorial, int seed)
+    {
+        if (tutorial)
+        {
+            using var p = new TutorialPlayer(width: 1280, height: 720);
+            // The lesson waits for its customers and shows its panels while the ring moves about.
+            Monkey(p.G, seed, 1500, keyCount: 8);
+            return;
+        }
+        using var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerLevelID", 2);
+            s.SetInt("userLevelAdvance", 1);
+        }, width: 1280, height: 720);
+        // Through the countdown, the day and the end panel that comes up over it.
+        Monkey(k.G, seed, 1500, keyCount: 8);
+        Assert.True(k.Host.StepUntil(() => MainGameController.gameIsFinished, 200f));
+        Monkey(k.G, seed, 300, keyCount: 8);
+        // The end panel's buttons take the ring: nothing under the panel does.
+        k.Host.PressKey(Key.Tab);
+        Assert.NotNull(KeyFocus.Current);
+        Watch.AssertRingSound("over the end panel");
     }
 
     [Theory]
@@ -172,6 +200,7 @@ public class KeyFocusEdgeTests
         { "LevelSelection", 4 }, { "Shop", 5 },
         { "GameNew", 6 }, { "Upgrade", 7 },
         { "Game", 8 }, { "Tutorial", 9 },
+
     };
 
     [Theory]
