@@ -188,6 +188,30 @@ public class KeyFocusEdgeTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void AClickAndEnterInOneFrameMakeOnePressTheClicks()
+    {
+        using var g = Open();
+        TabTo(g, "BtnSettings");
+        var quit = HeadlessHost.UIToScreen(GameHost.Find("BtnQuit"));
+        g.Host.PointerDown(quit);
+        g.Step();
+        // The button is let go of in the same frame as Enter: the pointer has the say.
+        g.Host.PointerUp(quit);
+        Input.Feed.keysDown.Add(Key.Enter);
+        g.Step(2);
+        Assert.True(World.FindObjectOfType<ConfirmDialog>().IsOpen);
+        Assert.Null(GameObject.Find("SettingsPanel"));
+        Assert.False(Application.QuitRequested);
+        Assert.Null(KeyFocus.Current);
+
+        // Tab with the mouse moving in the same frame: the key shows the ring.
+        g.Host.PointerMove(quit + new Vector2(50, 50));
+        Input.Feed.keysDown.Add(Key.Tab);
+        g.Step();
+        Assert.Equal("BtnNo", Focused);
+    }
+
     static void TabTo(GameHost g, string name)
     {
         for (int i = 0; i < 40 && Focused != name; i++) g.Host.PressKey(Key.Tab);
