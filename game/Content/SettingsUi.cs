@@ -209,7 +209,7 @@ public static class SettingsUi
         (new[] { "kitchen/k_src_1", "kitchen/k_ing_1", "kitchen/k_plate" }, "help.kitchen.plate"),
         (new[] { "kitchen/k_ing_2_raw", "kitchen/k_grill", "kitchen/k_ing_2_cooked" }, "help.kitchen.grill"),
         (new[] { "kitchen/k_prod_1", "kitchen/k_cust_0_0" }, "help.kitchen.customer"),
-        (new[] { "kitchen/k_coffee", "kitchen/k_drink_1" }, "help.kitchen.coffee"),
+        (new[] { "kitchen/k_drink_4_before", "kitchen/k_coffee", "kitchen/k_drink_4_after" }, "help.kitchen.coffee"),
         (new[] { "kitchen/k_candy_jar", "kitchen/k_candy" }, "help.kitchen.candy"),
         (new[] { "kitchen/k_ing_2_burnt", "kitchen/k_bin_closed" }, "help.kitchen.bin"),
     });
