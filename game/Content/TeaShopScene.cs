@@ -314,7 +314,8 @@ public static class TeaShopScene
         gm.txt_time = Ui.Value("txt_time", clock.transform, new Vector2(34, 0), new Vector2(170, 70), GameManager.ClockText(180), 44, Ui.Ink);
 
         var coins = Ui.Image("img_money", root, new Vector2(580, 488), new Vector2(300, 90), "tea/ts_coin_plaque");
-        gm.txt_money = Ui.Value("txt_money", coins.transform, new Vector2(16, 0), new Vector2(220, 70), "0", 44, Ui.Ink);
+        // The coins the shop opens with are shown as they are, not counted up from nothing.
+        gm.txt_money = Ui.Value("txt_money", coins.transform, new Vector2(16, 0), new Vector2(220, 70), AdsManager.totalMoney.ToString(), 44, Ui.Ink);
         Ui.Image("img_coin", coins.transform, new Vector2(-150, 0), new Vector2(96, 96), "tea/ts_coin");
         CountUp.Mirror(gm.txt_money);
 

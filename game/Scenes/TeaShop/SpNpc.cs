@@ -146,6 +146,7 @@ public class SpNpc : Script
         counter_npc = 0;
         npc_state = NpcState.Served;
         img_show.SetActive(false);
+        ShowMarksOnTop();
 
         var res = ResManager.Instance;
         if (t_value < 4)
@@ -175,6 +176,7 @@ public class SpNpc : Script
         img_show.SetActive(false);
         counter_npc = 0;
         npc_state = NpcState.Angry;
+        ShowMarksOnTop();
 
         var res = ResManager.Instance;
         if (index == 1) img_npc.sprite = res.res_npc_angry2[npc_index];
@@ -186,11 +188,16 @@ public class SpNpc : Script
         gm.get_npc_num += 1;
     }
 
+    /// <summary>The rating mark and the coins stand out over the neighbours' order bubbles.</summary>
+    void ShowMarksOnTop() => transform.SetAsLastSibling();
+
     /// <summary>Frees the spot and walks off to the right.</summary>
     public void MakeLeave()
     {
         HideMarks();
         npc_state = NpcState.Leaving;
+        // On the way out it passes behind the customers still waiting, never over their orders.
+        transform.SetAsFirstSibling();
         GameManager.Instance.LeaveNpcPlace(place_index);
         Tweens.PlayAll(transform);
         Tweens.MoveLocalX(transform, 960, 3 - move_time[place_index]).SetEase(Ease.Linear).OnComplete(Gone);

@@ -51,6 +51,16 @@ public class SealingMachine : Script
         counter_fk = 0;
         img_fk_bar.SetActive(true);
         img_fk_time.fillAmount = 0;
+        ShowHeld(AdsManager.fengkouLevel == 0);
+    }
+
+    /// <summary>The manual button looks pushed in for as long as it is held and sealing runs.</summary>
+    public static readonly Color HeldTint = new(0.78f, 0.78f, 0.78f, 1f);
+
+    void ShowHeld(bool held)
+    {
+        var look = btn_fengkou != null ? btn_fengkou.GetComponent<Image>() : null;
+        if (look != null) look.color = held ? HeldTint : Color.white;
     }
 
     /// <summary>One fixed step of the timer: when it is done, the waiting cup is sealed.</summary>
@@ -72,6 +82,7 @@ public class SealingMachine : Script
         fengkou_state = SealerState.Idle;
         counter_fk = 0;
         img_fk_bar.SetActive(false);
+        ShowHeld(false);
     }
 
     /// <summary>Seals every cup waiting in the machine.</summary>
