@@ -17,6 +17,23 @@ public class ToppingCounter : Script
 
     public GameManager shop;
     public CupRegistry cups;
+    /// <summary>The line that says where an empty jar is restocked, shown for a while after one is pressed on a day.</summary>
+    public GameObject txt_empty;
+    public const float EmptyLineSeconds = 3f;
+    float emptyShownUntil;
+
+    protected override void Update()
+    {
+        if (txt_empty != null && txt_empty.activeSelf && Time.unscaledTime >= emptyShownUntil) txt_empty.SetActive(false);
+    }
+
+    /// <summary>An empty jar pressed on a day: the player hears where stock comes from.</summary>
+    void SayWhereStockComesFrom()
+    {
+        if (txt_empty == null) return;
+        emptyShownUntil = Time.unscaledTime + EmptyLineSeconds;
+        txt_empty.SetActive(true);
+    }
 
     /// <summary>Shows each jar's stock (the ice button never changes).</summary>
     public void dealFood()
@@ -76,6 +93,7 @@ public class ToppingCounter : Script
         if (!cups.Any(CupWhere.OnCounter) || stock <= 0 || isMakeFood[index])
         {
             Refusal.Answer(btn_food[index]);
+            if (stock <= 0) SayWhereStockComesFrom();
             return;
         }
         isMakeFood[index] = true;
