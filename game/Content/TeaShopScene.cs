@@ -226,6 +226,9 @@ public static class TeaShopScene
             var b = Ui.Button("btn_food_" + i, t, new Vector2(FoodX[i], FoodY), new Vector2(130, 130), sprite, null, 0, gm, "btnFood", i);
             toppings.btn_food[i] = (Image)b.targetGraphic;
         }
+        // The ice needs no stock, so on the upgrade screen it has nothing to sell: the keyboard's
+        // focus passes over it there.
+        toppings.btn_food[5].GetComponent<Button>().navigable = !AdsManager.GameLvUpMode;
         // Under the jars: where stock for an empty one is bought.
         var empty = Ui.Label("txt_food_empty", t, new Vector2(FoodX[2] + 25, FoodY - 92), new Vector2(660, 44), "clarity.toppings_empty", 30, Ui.Cream);
         empty.outlineColor = Ui.Ink;

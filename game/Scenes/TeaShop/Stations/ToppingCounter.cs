@@ -38,13 +38,6 @@ public class ToppingCounter : Script
     /// <summary>Shows each jar's stock (the ice button never changes).</summary>
     public void dealFood()
     {
-        // The ice needs no stock, so on the upgrade screen it has nothing to sell: the keyboard's
-        // focus passes over it there.
-        if (btn_food.Length > 5)
-        {
-            var ice = btn_food[5].GetComponent<Button>();
-            if (ice != null) ice.navigable = !AdsManager.GameLvUpMode;
-        }
         var res = ResManager.Instance;
         for (int i = 0; i < 5 && i < btn_food.Length; i++)
         {
