@@ -318,8 +318,7 @@ public static class KeyFocus
     /// A control scrolled out of its view counts when the view itself is under the pointer's reach.</summary>
     static bool Reachable(Behaviour control)
     {
-        if (control.destroyed || !control.isActiveAndEnabled || control.transform is not RectTransform) return false;
-        if (!Usable(control)) return false;
+        if (!Shown(control) || !Usable(control)) return false;
         var centre = Centre(control);
         var scroller = ScrollerOf(control);
         if (scroller != null)
@@ -395,7 +394,7 @@ public static class KeyFocus
     internal static void Build(DrawList dl)
     {
         var c = Current;
-        if (c == null || c.destroyed || !c.isActiveAndEnabled || c.transform is not RectTransform) return;
+        if (c == null || !Shown(c)) return;
         var r = ScreenRect(c);
         // A slider's ring takes in its handle, which stands out past the track.
         if (c is Slider { handle: not null } s)
