@@ -64,9 +64,7 @@ public static class MenuScene
         var menu = panel.gameObject.AddComponent<MenuController>();
         Header(panel, "menu.teashop");
 
-        Ui.Image("CoinPlaque", panel, new Vector2(-150, 150), new Vector2(300, 90), "tea/ts_coin_plaque");
-        Ui.Image("CoinIcon", panel, new Vector2(-280, 150), new Vector2(84, 84), "tea/ts_coin");
-        menu.playerCoinsUI = Ui.Label("TeaCoins", panel, new Vector2(-130, 150), new Vector2(230, 70), "", 44);
+        menu.playerCoinsUI = CoinPlaque(panel, "tea/ts_coin", "TeaCoins");
         VideoButton("BtnAddMoney", panel, new Vector2(165, 150), "tea/ui_button_green", "menu.add_coins", menu, "BtnAddMoney");
 
         Ui.Image("RateIcon", panel, new Vector2(-280, 48), new Vector2(72, 72), "tea/ts_rate_2");
@@ -82,15 +80,22 @@ public static class MenuScene
         Ui.Button("BtnReady", panel, new Vector2(165, -165), BigButton, "tea/ui_button_orange", "menu.upgrade", 44, menu, "BtnReady");
     }
 
+    /// <summary>A panel's coin plaque with its coin and count. The count's box is the plaque's light band
+    /// between the coin and the rim, so the largest count (ten digits) shrinks to stay on it.</summary>
+    static Text CoinPlaque(Transform panel, string coinArt, string countName)
+    {
+        Ui.Image("CoinPlaque", panel, new Vector2(-150, 150), new Vector2(300, 90), "tea/ts_coin_plaque");
+        Ui.Image("CoinIcon", panel, new Vector2(-280, 150), new Vector2(84, 84), coinArt);
+        return Ui.Label(countName, panel, new Vector2(-133, 150), new Vector2(200, 70), "", 44);
+    }
+
     static void BuildRestaurantPanel(Transform parent)
     {
         var panel = Ui.Image("RestaurantPanel", parent, new Vector2(480, -212), PanelSize, "tea/ui_panel").transform;
         var ui = panel.gameObject.AddComponent<UIController>();
         Header(panel, "menu.restaurant");
 
-        Ui.Image("CoinPlaque", panel, new Vector2(-150, 150), new Vector2(300, 90), "tea/ts_coin_plaque");
-        Ui.Image("CoinIcon", panel, new Vector2(-280, 150), new Vector2(84, 84), "kitchen/k_coin");
-        ui.PlayerCoins = Ui.Label("PlayerCoins", panel, new Vector2(-130, 150), new Vector2(230, 70), "", 44);
+        ui.PlayerCoins = CoinPlaque(panel, "kitchen/k_coin", "PlayerCoins");
         VideoButton("BtnFreeCoins", panel, new Vector2(165, 150), "tea/ui_button_orange", "menu.free_coins", ui, "LoadCoinPack");
 
         Ui.Button("BtnCareer", panel, new Vector2(-165, 25), BigButton, "tea/ui_button_green", "menu.career", 44, ui, "LoadCareerMode");
