@@ -123,7 +123,8 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
 
     public void makeAddFood()
     {
-        food_value += 0.1f * Random.Range(4, 9);
+        // Counted in whole tenths: toppings worth 2.0 together make a score of exactly 4.
+        food_value = (MathF.Round(food_value * 10) + Random.Range(4, 9)) / 10f;
         food_num += 1;
     }
 

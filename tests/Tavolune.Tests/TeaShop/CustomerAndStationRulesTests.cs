@@ -383,3 +383,54 @@ public class ServedDayTests
         Assert.Equal((int)(rating / gm.get_npc_num), AdsManager.totalRate);
     }
 }
+
+public class ToppingScoreTests
+{
+    /// <summary>Seeds the global generator so that its next draw of a topping's worth is <paramref name="tenths"/>.</summary>
+    static void NextToppingWorth(int tenths)
+    {
+        for (int seed = 1; ; seed++)
+        {
+            Random.InitState(seed);
+            if (Random.Range(4, 9) != tenths) continue;
+            Random.InitState(seed);
+            return;
+        }
+    }
+
+    // what each topping is worth in tenths, the mark and look the customer shows, the day's rating
+    [Theory]
+    [InlineData(new[] { 6, 6, 7 }, 1, "nor", 3.9f)]
+    [InlineData(new[] { 6, 6, 8 }, 2, "happy", 4f)]
+    [InlineData(new[] { 8, 8, 7, 7 }, 2, "happy", 5f)]
+    [InlineData(new[] { 6, 6, 6, 6, 6 }, 2, "happy", 5f)]
+    public void ToppingsAddUpToTheExactScoreThatTheMarkAndTheDaysRatingGo(int[] worth, int mark, string look, float rating)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(more: s => { for (int i = 0; i < 5; i++) s.SetInt("food_num" + i, 20); }));
+        var gm = day.Gm;
+        var npc = day.Waiting();
+        // Nobody else comes, so this customer is the whole day.
+        gm.counter_add_npc = -1000;
+        var cup = day.Make(3, npc.bei_index, npc.shui_index);
+        for (int i = 0; i < worth.Length; i++)
+        {
+            day.Press(day.FoodButton(i));
+            NextToppingWorth(worth[i]);
+            day.G.Step(20);
+        }
+        Assert.Equal(worth.Length, cup.food_num);
+        TeaShopDay.Orders(npc, cup);
+        day.Drag(cup, day.Fengkou);
+        day.Seal(cup);
+        day.Drag(cup, npc, steps: 2);
+
+        Assert.Equal(NpcState.Served, npc.npc_state);
+        Assert.True(npc.txt_rate[mark].activeSelf);
+        Assert.Equal(look, TeaShopDay.Mood(npc));
+        Assert.Equal(rating, gm.get_rate_value);
+
+        gm.game_time = 1;
+        Assert.True(day.G.Host.StepUntil(() => gm.IsDayOver, 2f));
+        Assert.Equal((1, (int)rating), (gm.get_npc_num, AdsManager.totalRate));
+    }
+}

@@ -139,15 +139,7 @@ public class ToppingCounter : Script
     /// <summary>Puts a topping or the ice into one cup.</summary>
     public void MakeTeaGetFood(int index, SpBei bei)
     {
-        if (index == 5)
-        {
-            bei.bing_index = 1;
-            bei.makeBeiSp();
-        }
-        else if (index >= 0 && index < 5)
-        {
-            bei.food_value += 0.1f * Random.Range(4, 9);
-            bei.food_num += 1;
-        }
+        if (index == 5) bei.makeBing();
+        else if (index >= 0 && index < 5) bei.makeAddFood();
     }
 }
