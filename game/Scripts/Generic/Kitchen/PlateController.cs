@@ -27,6 +27,9 @@ public class PlateController : Script, ICarried
 
     Coroutine delivery;
     WaitForSeconds reactivateWait;
+    // When the quarter second at home after the last return is over.
+    double availableAt;
+    Coroutine reactivating;
 
     protected override void Awake()
     {
@@ -44,6 +47,9 @@ public class PlateController : Script, ICarried
     protected override void Update()
     {
         deliveryQueueIsFull = deliveryQueueItems >= MainGameController.maxSlotState;
+        // A press in the very frame the quarter second at home is over takes the plate, although
+        // the routine that marks it available resumes only after the frame's presses.
+        if (!canDeliverOrder && Time.timeAsDouble + 1e-6 >= availableAt) canDeliverOrder = true;
         ManageDeliveryDrag();
     }
 
@@ -160,7 +166,10 @@ public class PlateController : Script, ICarried
         transform.position = initialPosition;
         SetAlpha(1f);
         canDeliverOrder = false;
-        StartCoroutine(reactivate());
+        availableAt = Time.timeAsDouble + 0.25;
+        // A quarter second still pending from the return before must not end this one.
+        if (reactivating != null) StopCoroutine(reactivating);
+        reactivating = StartCoroutine(reactivate());
     }
 
     IEnumerator reactivate()
