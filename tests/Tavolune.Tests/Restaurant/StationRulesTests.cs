@@ -46,4 +46,38 @@ public class StationRulesTests
         Assert.False(plate.isReadyToServe);
         k.Release();
     }
+    /// <summary>
+    /// The lesson clears the plates when its first customer gives up; a plate in the hand at that
+    /// moment is carried no further and goes home at once, whole again and no longer served from.
+    /// </summary>
+    [Fact]
+    public void APlateEmptiedWhileInTheHandGoesHome()
+    {
+        using var k = new Kitchen(tutorial: true);
+        Assert.True(k.Host.StepUntil(() => Kitchen.Customers().Count == 1 && Kitchen.Customers()[0].isOnSeat, 5f));
+        var cc = Kitchen.Customers()[0];
+        k.Seconds(1.1f);
+        k.PutOnPlate(1, 1);
+        var plate = Kitchen.Plate(1);
+        k.Press(PressPoint(plate));
+        k.Move(new Vector3(0f, 1f, 0f), 3);
+        Assert.True(plate.isReadyToServe);
+
+        cc.currentCustomerPatience = 0.05f;
+        Assert.True(k.Host.StepUntil(() => plate.deliveryQueueItems == 0, 5f));
+        k.Move(new Vector3(0.5f, 1.5f, 0f), 2);
+        Assert.Equal(KitchenScene.PlatePositions[0], plate.transform.position);
+        Assert.False(plate.isReadyToServe);
+        Assert.Equal(1f, Kitchen.ColorOf(plate.gameObject).a);
+        k.Release();
+
+        // Filled again, it is stacked at home and carried as before.
+        k.Seconds(3f);
+        k.PutOnPlate(1, 1);
+        Assert.Equal(KitchenScene.PlatePositions[0].Y, plate.transform.GetChild(0).position.Y, 3);
+        k.Press(PressPoint(plate));
+        k.Move(new Vector3(0f, 1f, 0f));
+        Assert.True(plate.isReadyToServe);
+        k.Release();
+    }
 }

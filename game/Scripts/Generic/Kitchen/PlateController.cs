@@ -50,6 +50,13 @@ public class PlateController : Script, ICarried
         // A press in the very frame the quarter second at home is over takes the plate, although
         // the routine that marks it available resumes only after the frame's presses.
         if (!canDeliverOrder && Time.timeAsDouble + 1e-6 >= availableAt) canDeliverOrder = true;
+        // Emptied while still in the hand (the lesson clears the plates when its customer gives
+        // up), the plate is no longer carried but was never let go of: it flies home all the same.
+        if (isReadyToServe && (delivery == null || delivery.IsDone))
+        {
+            isReadyToServe = false;
+            ResetPosition(false);
+        }
         ManageDeliveryDrag();
     }
 
