@@ -27,6 +27,9 @@ public class PlateController : Script, ICarried
 
     Coroutine delivery;
     WaitForSeconds reactivateWait;
+    // When the quarter second at home after the last return is over.
+    double availableAt;
+    Coroutine reactivating;
 
     protected override void Awake()
     {
@@ -44,6 +47,16 @@ public class PlateController : Script, ICarried
     protected override void Update()
     {
         deliveryQueueIsFull = deliveryQueueItems >= MainGameController.maxSlotState;
+        // A press in the very frame the quarter second at home is over takes the plate, although
+        // the routine that marks it available resumes only after the frame's presses.
+        if (!canDeliverOrder && Time.timeAsDouble + 1e-6 >= availableAt) canDeliverOrder = true;
+        // Emptied while still in the hand (the lesson clears the plates when its customer gives
+        // up), the plate is no longer carried but was never let go of: it flies home all the same.
+        if (isReadyToServe && (delivery == null || delivery.IsDone))
+        {
+            isReadyToServe = false;
+            ResetPosition(false);
+        }
         ManageDeliveryDrag();
     }
 
@@ -160,7 +173,10 @@ public class PlateController : Script, ICarried
         transform.position = initialPosition;
         SetAlpha(1f);
         canDeliverOrder = false;
-        StartCoroutine(reactivate());
+        availableAt = Time.timeAsDouble + 0.25;
+        // A quarter second still pending from the return before must not end this one.
+        if (reactivating != null) StopCoroutine(reactivating);
+        reactivating = StartCoroutine(reactivate());
     }
 
     IEnumerator reactivate()
