@@ -41,6 +41,36 @@ public class BinRequestsCandyRulesTests
         Assert.Equal(thrown ? null : item, Kitchen.ItemOnGrill());
     }
 
+    [Fact]
+    public void WhileABurntItemIsCarriedItsDistanceDecidesTheDoorOverAPlateBesideTheBin()
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        var item = BurntOnGrill(k);
+        var bin = Kitchen.Bin;
+        var b = bin.transform.position;
+        // A plate standing beside the bin: the bin on its own opens its door for it.
+        Kitchen.Plate(2).transform.position = new Vector3(b.X - 0.6f, b.Y, b.Z);
+        k.Step();
+        Assert.Equal("kitchen/k_bin_open", Door());
+
+        k.Press(item.transform.position);
+        k.Move(Kitchen.HoldFor(new Vector3(-1.5f, 1f, -0.5f)), 2);
+        Assert.True(bin.isCloseEnoughToTrashbin);
+        Assert.Equal("kitchen/k_bin_closed", Door());
+        k.Move(Kitchen.HoldFor(new Vector3(b.X, b.Y + 0.3f, -0.5f)), 2);
+        Assert.Equal("kitchen/k_bin_open", Door());
+        k.Move(Kitchen.HoldFor(new Vector3(-1.5f, 1f, -0.5f)), 2);
+        Assert.Equal("kitchen/k_bin_closed", Door());
+        k.Release();
+        Assert.Equal(Kitchen.Grill.transform, item.transform.parent);
+        Assert.Equal(0, MainGameController.totalPenalties);
+        // Nothing carried: the bin shows the plate beside it again.
+        k.Step();
+        Assert.Equal("kitchen/k_bin_open", Door());
+    }
+
     [Theory]
     [InlineData("ingredient")]
     [InlineData("candy")]
