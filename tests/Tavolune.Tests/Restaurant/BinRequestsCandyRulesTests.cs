@@ -133,4 +133,36 @@ public class BinRequestsCandyRulesTests
         Assert.Equal(template.transform.localScale, d.transform.localScale);
         k.Release();
     }
+
+    /// <summary>
+    /// A raw drink lights the coffee maker up while it is carried within reach; however it is let go
+    /// of (on the free machine, on a busy one, or flicked past it in one quick move) the machine
+    /// shows white afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData("on the free machine", true)]
+    [InlineData("on the busy machine", false)]
+    [InlineData("flicked past the machine", false)]
+    public void HoweverARawDrinkIsLetGoOfTheCoffeeMakerShowsWhiteAfterwards(string how, bool placed)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        var machine = Kitchen.CoffeeMaker;
+        if (how.Contains("busy"))
+        {
+            k.StartBrewing();
+            k.Seconds(1.05f);
+        }
+        int before = Kitchen.Drinks().Count;
+        k.Press(Kitchen.DrinkSourceAt(4));
+        k.Move(Kitchen.HoldFor(machine.transform.position + new Vector3(0f, 0.5f, 0f)), 2);
+        Assert.Equal(0.5f, Kitchen.ColorOf(machine).r);
+        if (how.Contains("flicked")) k.Host.PointerMove(Kitchen.Screen(new Vector3(-2.5f, 2.5f, 0f)));
+        k.Release();
+        k.Step();
+        Assert.Equal(before + (placed ? 1 : 0), Kitchen.Drinks().Count);
+        Assert.Equal(placed || how.Contains("busy"), !Kitchen.Machine.isEmpty);
+        Assert.Equal(1f, Kitchen.ColorOf(machine).r);
+    }
 }

@@ -162,7 +162,9 @@ public class SideRequestMover : Script, ICarried
         }
         else
         {
+            // Let go of past the machine in one quick move: the machine it lit up on the way shows white again.
             Destroy(gameObject);
+            Highlight.Show(machineRenderer, false);
         }
         isFinished = true;
     }
