@@ -162,7 +162,9 @@ public class SideRequestMover : Script, ICarried
         }
         else
         {
+            // Let go of past the machine in one quick move: the machine it lit up on the way shows white again.
             Destroy(gameObject);
+            Highlight.Show(machineRenderer, false);
         }
         isFinished = true;
     }
@@ -207,8 +209,7 @@ public class SideRequestMover : Script, ICarried
         if (!KitchenPointer.PressedOn(gameObject, "sideRequest", out ray, out hitInfo)) return;
         IngredientsController.itemIsInHand = true;
         target = null;
-        // A carry that put the drink back a frame ago is still winding up: it carries this one
-        // too, so that one release is handed over once.
+        // One carry at a time, so that one release is handed over once.
         if (carrying == null || carrying.IsDone) carrying = StartCoroutine(FollowInputTimeIndependent());
     }
 
@@ -230,7 +231,7 @@ public class SideRequestMover : Script, ICarried
         if (KitchenPointer.Blocked)
         {
             BackOnMachine();
-            return false;
+            return true;
         }
         if (Customers.Count() == 0)
         {
@@ -250,8 +251,10 @@ public class SideRequestMover : Script, ICarried
         }
         if (chosen == null)
         {
+            // Back on the machine the carry is over: a press in the very next frame takes
+            // something else, and the drink must not come along with it.
             BackOnMachine();
-            return false;
+            return true;
         }
 
         if (MainGameController.isTutorial && TutorialManager.currentTutorialStep == 8 && sideReqID == 4 && TutorialManager.instance != null)
