@@ -1,0 +1,73 @@
+namespace Tavolune.Tests.TeaShop;
+
+public class ArrivalCheckTests
+{
+    /// <summary>Three customers at the three spots, all waiting for their orders.</summary>
+    static List<SpNpc> ThreeWaiting(TeaShopDay day)
+    {
+        var gm = day.Gm;
+        Assert.True(day.G.Host.StepUntil(() => gm.GetHasNpc() == 1, 2f));
+        gm.AddNpc();
+        gm.AddNpc();
+        Assert.True(day.G.Host.StepUntil(() => day.Customers().TrueForAll(n => n.npc_state == NpcState.Waiting), 6f));
+        Assert.Equal(new List<int> { 1, 1, 1 }, gm.npc_place_list);
+        return day.Customers();
+    }
+
+    // what happens to one of the three customers just before the arrival check, and whether a
+    // fourth comes at that check
+    [Theory]
+    [InlineData("angry", false)]
+    [InlineData("served", false)]
+    [InlineData("walking out", true)]
+    public void ACustomerHoldsItsPlaceAmongTheThreeUntilItWalksOut(string what, bool fourthComes)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        var three = ThreeWaiting(day);
+        var one = three[1];
+        int spot = one.place_index;
+        switch (what)
+        {
+            case "angry": one.MakeAngry(0); break;
+            case "served": one.MakeComplete(3f, 0); break;
+            default: one.MakeLeave(); break;
+        }
+
+        // The next step is an arrival check.
+        gm.counter_add_npc = 5f - Time.fixedDeltaTime;
+        day.G.Step();
+        Assert.Equal(0f, gm.counter_add_npc, 0.0001f);
+        var newcomers = day.Customers().FindAll(n => !three.Contains(n));
+        Assert.Equal(fourthComes ? 1 : 0, newcomers.Count);
+        if (fourthComes)
+        {
+            Assert.Equal(spot, newcomers[0].place_index);
+            Assert.Equal(NpcState.WalkingIn, newcomers[0].npc_state);
+            Assert.Equal(new List<int> { 1, 1, 1 }, gm.npc_place_list);
+        }
+        else Assert.Equal(3, gm.GetNpcNum());
+    }
+
+    // seconds left on the clock when an arrival check and the end of a second fall on one step
+    [Theory]
+    [InlineData(2, false, "00 : 01", 1)]
+    [InlineData(1, true, "00 : 00", 0)]
+    public void OnTheStepTheClockRunsOutNobodyArrives(int secondsLeft, bool ends, string clock, int arrivals)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        Assert.True(day.G.Host.StepUntil(() => gm.GetHasNpc() == 1, 2f));
+        int before = gm.GetHasNpc();
+        gm.game_time = secondsLeft;
+        gm.counter_time = 1f - Time.fixedDeltaTime;
+        gm.counter_add_npc = 5f - Time.fixedDeltaTime;
+
+        day.G.Step();
+
+        Assert.Equal(clock, gm.txt_time.text);
+        Assert.Equal(ends, gm.ui_end.activeSelf);
+        Assert.Equal(ends ? 0f : 1f, Time.timeScale);
+        Assert.Equal(before + arrivals, gm.GetHasNpc());
+    }
+}
