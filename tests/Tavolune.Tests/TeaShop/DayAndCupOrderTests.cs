@@ -71,3 +71,71 @@ public class ArrivalCheckTests
         Assert.Equal(before + arrivals, gm.GetHasNpc());
     }
 }
+
+public class LastStepTests
+{
+    [Fact]
+    public void ACupWhoseAutomaticSealEndsOnTheDaysLastStepIsSealedBeforeTheShopCloses()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        var gm = day.Gm;
+        var cup = day.Make(4, 1, 0);
+        Assert.Equal(SealerState.Running, gm.fengkou_state);
+        gm.counter_fk = 1f - Time.fixedDeltaTime;
+        gm.game_time = 1;
+        gm.counter_time = 1f - Time.fixedDeltaTime;
+
+        day.G.Step();
+
+        Assert.True(gm.ui_end.activeSelf);
+        Assert.Equal(CupState.Sealed, cup.bei_state);
+        Assert.True(cup.img_gai.activeSelf);
+        Assert.Equal(SealerState.Idle, gm.fengkou_state);
+        Assert.False(gm.img_fk_bar.activeSelf);
+    }
+}
+
+public class CounterToppingMarkTests
+{
+    [Fact]
+    public void TheToppingMarksStayWithTheCupOnTheCounterUntilTheNextCupLandsThere()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false, more: s => s.SetInt("food_num0", 20)));
+        var gm = day.Gm;
+        var npc = day.Waiting();
+        var a = day.Make(3, 1, 0);
+        day.Press(day.FoodButton(0));
+        day.G.Step(20);
+        Assert.Equal(1, a.food_num);
+        Assert.True(gm.isMakeFood[0]);
+
+        // A cup that goes straight from its dispenser into the sealing machine passes the
+        // counter by: the cup there still has its topping, and cannot have it twice.
+        var b = day.Filled(0, 1);
+        day.Drag(b, day.Fengkou);
+        Assert.Equal(CupState.InSealer, b.bei_state);
+        Assert.True(gm.isMakeFood[0]);
+        day.Press(day.FoodButton(0));
+        day.G.Step(20);
+        Assert.Equal(1, a.food_num);
+
+        // A filled cup turned away from the busy counter changes nothing either.
+        var c = day.Filled(2, 2);
+        day.Drag(c, day.Tai);
+        Assert.Equal(CupState.Filled, c.bei_state);
+        Assert.True(gm.isMakeFood[0]);
+
+        // The cup leaves the counter (to a customer); its marks stay until the next one lands.
+        day.Drag(a, npc);
+        day.G.Step();
+        Assert.True(a.gameObject.IsDestroyed);
+        Assert.True(gm.isMakeFood[0]);
+        day.Drag(c, day.Tai);
+        Assert.Equal(CupState.OnCounter, c.bei_state);
+        Assert.All(gm.isMakeFood, Assert.False);
+        day.Press(day.FoodButton(0));
+        day.G.Step(20);
+        Assert.Equal(1, c.food_num);
+        Assert.Equal(18, AdsManager.getFoodNum(0));
+    }
+}
