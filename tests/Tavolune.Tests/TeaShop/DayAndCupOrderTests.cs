@@ -139,3 +139,42 @@ public class CounterToppingMarkTests
         Assert.Equal(18, AdsManager.getFoodNum(0));
     }
 }
+
+public class CustomerSpotTests
+{
+    // the three spots before the draw (0 free, 1 taken)
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(1, 0, 1)]
+    [InlineData(1, 1, 0)]
+    public void ASpotIsDrawnAtRandomAmongTheFreeOnesAndTakenAlone(int a, int b, int c)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        var before = new List<int> { a, b, c };
+        var drawn = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            for (int s = 0; s < 3; s++) gm.npc_place_list[s] = before[s];
+            int spot = gm.RandNpcPlace();
+            Assert.Equal(0, before[spot]);
+            drawn.Add(spot);
+            for (int s = 0; s < 3; s++) Assert.Equal(s == spot ? 1 : before[s], gm.npc_place_list[s]);
+        }
+        Assert.Equal(before.FindAll(v => v == 0).Count, drawn.Count);
+    }
+
+    [Fact]
+    public void WithEverySpotTakenNoCustomerIsMade()
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        int before = gm.GetHasNpc();
+        for (int s = 0; s < 3; s++) gm.npc_place_list[s] = 1;
+        gm.AddNpc();
+        day.G.Step();
+        Assert.Equal(before, gm.GetHasNpc());
+        Assert.Equal(new List<int> { 1, 1, 1 }, gm.npc_place_list);
+    }
+}
