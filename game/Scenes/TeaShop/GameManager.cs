@@ -319,12 +319,20 @@ public class GameManager : SingletonComponent<GameManager>
         txt_get_money.text = "+" + get_money;
         CentreEndCoinLine();
         txt_npc_num.SetKey("teashop.served", get_npc_num);
-        // No customer served is a rating of 0, not a division by zero.
-        int rate = get_npc_num > 0 ? (int)(get_rate_value / get_npc_num) : 0;
+        int rate = DayRating(get_rate_value, get_npc_num);
         txt_get_rate.SetKey("teashop.rating", rate);
         AdsManager.totalRate = rate;
         AdsManager.totalMoney = Coins.Add(AdsManager.totalMoney, get_money);
     }
+
+    /// <summary>
+    /// The day's average rating cut to a whole number; no customer served is a rating of 0, not a
+    /// division by zero. Scores come in tenths, but their sum in floating point can fall a hair short
+    /// of a whole average (2 + 4.6 + 4.7 + 4.7 sums to 15.999999), which must still count as 4: a true
+    /// average below a whole number is at least a tenth over the customers below it, far above the
+    /// allowance.
+    /// </summary>
+    static int DayRating(float total, int served) => served > 0 ? (int)(total / served + 1e-4f) : 0;
 
     // Customers --------------------------------------------------------------------------------
 

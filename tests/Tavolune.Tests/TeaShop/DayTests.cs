@@ -70,6 +70,26 @@ public class DayClockAndSettlementTests
         Assert.Equal((325, 3), (disk.GetInt("totalMoney"), disk.GetInt("totalRate")));
     }
 
+    [Theory]
+    // Scores in tenths, added up one customer at a time as the day does.
+    [InlineData(new[] { 2.0f, 4.6f, 4.7f, 4.7f }, 4)]
+    [InlineData(new[] { 4.6f, 4.7f, 4.7f }, 4)]
+    [InlineData(new[] { 2.9f, 3.1f }, 3)]
+    [InlineData(new[] { 2.0f, 3.9f }, 2)]
+    [InlineData(new[] { 5f, 3.8f, 1f }, 3)]
+    public void AnAverageThatIsAWholeRatingIsStoredAsThatRating(float[] ratings, int stored)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        foreach (float r in ratings) gm.get_rate_value += r;
+        gm.get_npc_num = ratings.Length;
+        gm.game_time = 1;
+        day.G.StepSeconds(1.02f);
+        Assert.True(gm.ui_end.activeSelf);
+        Assert.Equal(stored, AdsManager.totalRate);
+        Assert.Equal("评价: " + stored, gm.txt_get_rate.text);
+    }
+
     [Fact]
     public void ADayWithNobodyServedRatesZero()
     {
