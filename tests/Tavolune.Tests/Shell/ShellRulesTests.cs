@@ -161,3 +161,24 @@ public class CareerMapLeavesOnceTests
         Assert.Equal("Menu", SceneManager.ActiveName);
     }
 }
+
+/// <summary>The offer dialog pays the reward of the offer on screen, never one closed before it.</summary>
+public class OfferOnScreenPaysTests
+{
+    [Theory]
+    [InlineData("BtnAddMoney", "BtnFreeCoins", 1000, 500)]
+    [InlineData("BtnFreeCoins", "BtnAddMoney", 3000, 0)]
+    [InlineData("BtnFreeCoins", "BtnFreeCoins", 1000, 500)]
+    public void AnOfferClosedUnwatchedIsForgottenWhenTheNextOneIsWatched(string closed, string watched, int teaCoins, int restaurantCoins)
+    {
+        using var g = Open();
+        g.Click(closed);
+        CloseOffer(g);
+        g.Click(watched);
+        Watch(g, HostAnswer.Success);
+        g.Step(2);
+        Assert.False(OfferOpen);
+        Assert.Equal((teaCoins, restaurantCoins), (AdsManager.totalMoney, RestaurantStore.PlayerMoney));
+        Assert.Equal(1, g.Activity.Count("showRewardVideoAD"));
+    }
+}
