@@ -71,7 +71,8 @@ public class MissionButtonController : Script
 
     public void SelectMission()
     {
-        if (!CareerMapManager.canTap) return;
+        // Once the map is being left (its back button's quarter second) no mission is chosen.
+        if (!CareerMapManager.canTap || UIController.DelayedLoadUnderWay) return;
         CareerMapManager.canTap = false;
         UIController.ClickSound();
 
@@ -86,7 +87,14 @@ public class MissionButtonController : Script
         RestaurantStore.canUseCandy = canUseCandy ? 1 : 0;
         RestaurantStore.levelLocation = (int)levelLocation;
 
-        Invoke("LoadSceneDelayed", 0.5f);
+        // The chosen level always loads: while it is on its way the back button and Esc do nothing.
+        UIController.RunDelayedLoad(this, LoadAfter(0.5f));
+    }
+
+    IEnumerator LoadAfter(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        LoadSceneDelayed();
     }
 
     public void LoadSceneDelayed() => SceneManager.LoadScene("Game");

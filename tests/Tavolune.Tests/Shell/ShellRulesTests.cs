@@ -115,3 +115,70 @@ public class CountlessDaysTests
         Assert.DoesNotContain("-", q.txt_message.text);
     }
 }
+
+/// <summary>The career map changes screen once: a mission's level or the menu, whichever was asked for first.</summary>
+public class CareerMapLeavesOnceTests
+{
+    static readonly string[] MissionKeys =
+        { "careerLevelID", "careerPrize", "careerGoalBallance", "careerAvailableTime", "availableProducts", "canUseCandy", "levelLocation" };
+
+    static void Press(GameHost g, string what)
+    {
+        if (what == "escape") PressEscape(g);
+        else g.Click(what);
+    }
+
+    [Theory]
+    [InlineData("BtnBack", 1)]
+    [InlineData("escape", 1)]
+    [InlineData("BtnBack", 10)]  // 0.2 s after the choice: the menu would still come first
+    [InlineData("escape", 10)]
+    public void AChosenMissionsLevelLoadsEvenIfBackIsPressedWhileItIsOnItsWay(string back, int framesLater)
+    {
+        using var g = Open("LevelSelection");
+        g.Click("Mission1");
+        g.Step(framesLater);
+        Press(g, back);
+        g.Step(40);
+        Assert.Equal("Game", SceneManager.ActiveName);
+        Assert.Equal(1, Store.GetInt("careerLevelID"));
+    }
+
+    [Theory]
+    [InlineData("BtnBack")]
+    [InlineData("escape")]
+    public void AMissionPressedAsTheMapIsLeftIsNotChosen(string back)
+    {
+        using var g = Open("LevelSelection");
+        Press(g, back);
+        g.Step(2);
+        int clicks = g.Sounds.Count(ClickSound);
+        g.Click("Mission1");
+        Assert.Equal(clicks, g.Sounds.Count(ClickSound));
+        foreach (var key in MissionKeys) Assert.False(Store.HasKey(key), key);
+        Assert.True(CareerMapManager.canTap);
+        g.Step(40);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+    }
+}
+
+/// <summary>The offer dialog pays the reward of the offer on screen, never one closed before it.</summary>
+public class OfferOnScreenPaysTests
+{
+    [Theory]
+    [InlineData("BtnAddMoney", "BtnFreeCoins", 1000, 500)]
+    [InlineData("BtnFreeCoins", "BtnAddMoney", 3000, 0)]
+    [InlineData("BtnFreeCoins", "BtnFreeCoins", 1000, 500)]
+    public void AnOfferClosedUnwatchedIsForgottenWhenTheNextOneIsWatched(string closed, string watched, int teaCoins, int restaurantCoins)
+    {
+        using var g = Open();
+        g.Click(closed);
+        CloseOffer(g);
+        g.Click(watched);
+        Watch(g, HostAnswer.Success);
+        g.Step(2);
+        Assert.False(OfferOpen);
+        Assert.Equal((teaCoins, restaurantCoins), (AdsManager.totalMoney, RestaurantStore.PlayerMoney));
+        Assert.Equal(1, g.Activity.Count("showRewardVideoAD"));
+    }
+}
