@@ -90,6 +90,8 @@ public static class TeaShopScene
         res.res_bei_big = CupTable(2);
         res.res_food = new Sprite[6];
         for (int i = 0; i < 6; i++) res.res_food[i] = Ui.Art("tea/ts_food_" + i);
+        res.res_food_mark = new Sprite[5];
+        for (int i = 0; i < 5; i++) res.res_food_mark[i] = Ui.Art("tea/ts_food_mark_" + i);
         res.res_food_k0 = StockTable(0);
         res.res_food_k1 = StockTable(1);
         res.res_food_k2 = StockTable(2);
@@ -226,6 +228,14 @@ public static class TeaShopScene
             var b = Ui.Button("btn_food_" + i, t, new Vector2(FoodX[i], FoodY), new Vector2(130, 130), sprite, null, 0, gm, "btnFood", i);
             toppings.btn_food[i] = (Image)b.targetGraphic;
         }
+        // The tick on a jar whose topping the cup on the counter already has.
+        toppings.img_used = new GameObject[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var tick = Ui.Image("img_used", toppings.btn_food[i].transform, new Vector2(42, 42), new Vector2(44, 44), "tea/ui_tick");
+            tick.gameObject.SetActive(false);
+            toppings.img_used[i] = tick.gameObject;
+        }
         // The ice needs no stock, so on the upgrade screen it has nothing to sell: the keyboard's
         // focus passes over it there.
         toppings.btn_food[5].GetComponent<Button>().navigable = !AdsManager.GameLvUpMode;
@@ -300,6 +310,7 @@ public static class TeaShopScene
 
             float lidW = size.X + 8, lidH = lidW * 40f / 150f;
             var lid = Ui.Image("img_gai", cup.transform, new Vector2(0, top + lidH / 2 - 9), new Vector2(lidW, lidH), "tea/ts_lid");
+            var marks = FoodMarks(cup.transform, size);
 
             var bei = go.AddComponent<SpBei>();
             bei.bei_index = s;
@@ -307,11 +318,33 @@ public static class TeaShopScene
             bei.img_tea = tea;
             bei.img_water = water;
             bei.img_gai = lid.gameObject;
+            bei.img_food_mark = marks;
             bei.water_color = (Color32[])WaterColor.Clone();
             bei.offset_bei = new Vector3(0, size.Y / 2 - PointLift, 0);
             bei.offset_place = Vector3.Zero;
             gm.sp_bei[s] = bei;
         }
+    }
+
+    /// <summary>The five places for topping marks on a cup's front: three across the middle of the
+    /// drink and two under them, in the order they fill. Each is the flying topping's picture,
+    /// small, on a chip; the ice shows in the drink picture itself.</summary>
+    static Image[] FoodMarks(Transform cup, Vector2 size)
+    {
+        float side = size.X * 0.27f, step = size.X * 0.27f;
+        float y0 = size.Y * 0.02f, y1 = y0 - side * 0.92f;
+        var places = new[]
+        {
+            new Vector2(-step, y0), new Vector2(0, y0), new Vector2(step, y0),
+            new Vector2(-step / 2, y1), new Vector2(step / 2, y1),
+        };
+        var marks = new Image[places.Length];
+        for (int k = 0; k < places.Length; k++)
+        {
+            marks[k] = Ui.Image("img_food_mark_" + k, cup, places[k], new Vector2(side, side), "tea/ts_food_mark_0");
+            marks[k].gameObject.SetActive(false);
+        }
+        return marks;
     }
 
     // Heads-up display --------------------------------------------------------------------------

@@ -317,8 +317,8 @@ def ice_cube(x, y, a, sw, rot=0):
              tf='translate(%s %s) rotate(%d)' % (n(x), n(y), rot))
 
 
-def food(i):
-    sw = 2.5
+def food_body(i, sw):
+    """The flying topping's shapes on its 90 x 90 square."""
     b = []
     if i == 0:
         for (x, y, r) in [(30, 58, 14), (58, 60, 14), (44, 36, 14), (70, 36, 11), (20, 32, 10)]:
@@ -341,7 +341,22 @@ def food(i):
               P(D('M', 40, 30, 'Q', 48, 18, 58, 24), fill='none', st=PAPER, sw=3)]
     else:
         b += [ice_cube(30, 58, 30, sw, -12), ice_cube(62, 56, 28, sw, 14), ice_cube(46, 28, 26, sw, 5)]
-    return svg(90, 90, b, sw=sw)
+    return b
+
+
+def food(i):
+    sw = 2.5
+    return svg(90, 90, food_body(i, sw), sw=sw)
+
+
+def food_mark(i):
+    """A topping that is in a cup: the flying topping, small, on a cream chip that reads on any drink."""
+    w = h = 64
+    sw = 3
+    b = [C(32, 34, 29, fill=shade(PAPER, 0.8), ns=True),
+         C(32, 32, 29, fill=CREAM),
+         G(food_body(i, 4), tf='translate(9 8) scale(0.51)')]
+    return svg(w, h, b, sw=sw)
 
 
 # jar: an open clear tub on the counter
@@ -1368,6 +1383,8 @@ def pictures():
     out['ts_money_popup'] = money_popup()
     for i in range(6):
         out['ts_food_%d' % i] = food(i)
+    for i in range(5):
+        out['ts_food_mark_%d' % i] = food_mark(i)
     for i in range(5):
         for k in range(4):
             out['ts_food_%d_stock_%d' % (i, k)] = jar(i, k)

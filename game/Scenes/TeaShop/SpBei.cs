@@ -20,6 +20,13 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
     /// <summary>Quality score: 2 for a plain cup, plus 0.4 to 0.8 per topping.</summary>
     public float food_value = 2;
     public int food_num;
+    /// <summary>The toppings (0 to 4) that have arrived in the cup, in the order they came: the
+    /// first <see cref="food_in_num"/> entries. The cup shows them as its topping marks.</summary>
+    public int[] food_in = new int[5];
+    public int food_in_num;
+    /// <summary>The topping marks on the cup's front, one per place, filled in the order the
+    /// toppings arrive (the scene places them).</summary>
+    public Image[] img_food_mark;
 
     // What the cup is over while it is carried (-1 / null: nothing). The contacts keep these up
     // to date on the physics clock; the drop looks again at what lies under the cup where it is
@@ -71,6 +78,9 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         bing_index = 0;
         food_value = 2;
         food_num = 0;
+        food_in_num = 0;
+        if (img_food_mark != null)
+            for (int i = 0; i < img_food_mark.Length; i++) img_food_mark[i].gameObject.SetActive(false);
     }
 
     public void makeState(int index)
@@ -126,6 +136,31 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         // Counted in whole tenths: toppings worth 2.0 together make a score of exactly 4.
         food_value = (MathF.Round(food_value * 10) + Random.Range(4, 9)) / 10f;
         food_num += 1;
+    }
+
+    /// <summary>Topping <paramref name="index"/> (0 to 4) arrives in the cup: it is scored, and
+    /// the cup shows a mark of it the first time it comes.</summary>
+    public void makeAddFood(int index)
+    {
+        makeAddFood();
+        if (index < 0 || HasFood(index) || food_in_num >= food_in.Length) return;
+        food_in[food_in_num] = index;
+        if (img_food_mark != null && food_in_num < img_food_mark.Length)
+        {
+            var mark = img_food_mark[food_in_num];
+            var picture = ResManager.Instance != null ? ResManager.Instance.FoodMark(index) : null;
+            if (picture != null) mark.sprite = picture;
+            mark.gameObject.SetActive(true);
+        }
+        food_in_num += 1;
+    }
+
+    /// <summary>Whether topping <paramref name="index"/> has arrived in the cup.</summary>
+    public bool HasFood(int index)
+    {
+        for (int i = 0; i < food_in_num; i++)
+            if (food_in[i] == index) return true;
+        return false;
     }
 
     // Dragging ---------------------------------------------------------------------------------

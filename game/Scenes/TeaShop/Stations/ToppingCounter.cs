@@ -22,9 +22,37 @@ public class ToppingCounter : Script
     public const float EmptyLineSeconds = 3f;
     float emptyShownUntil;
 
+    /// <summary>Per button: the small tick shown while its topping (or the ice) is already in the
+    /// cup on the counter.</summary>
+    public GameObject[] img_used;
+    /// <summary>A used jar is drawn this much darker; its stock picture stays.</summary>
+    public static readonly Color UsedTint = new(0.66f, 0.66f, 0.66f, 1f);
+    readonly bool[] usedShown = new bool[6];
+
     protected override void Update()
     {
         if (txt_empty != null && txt_empty.activeSelf && Time.unscaledTime >= emptyShownUntil) txt_empty.SetActive(false);
+        ShowUsed();
+    }
+
+    /// <summary>Whether button <paramref name="index"/> looks used: a cup is on the counter and that
+    /// button's topping (or the ice) has already been given to it.</summary>
+    public bool IsUsed(int index) => index >= 0 && index < usedShown.Length && usedShown[index];
+
+    /// <summary>Dims and ticks the jars whose topping the cup on the counter already has (sent
+    /// or arrived); with no cup there every jar looks as its stock says.</summary>
+    void ShowUsed()
+    {
+        if (btn_food == null) return;
+        var cup = cups != null && !AdsManager.GameLvUpMode ? cups.First(CupWhere.OnCounter) : null;
+        for (int i = 0; i < btn_food.Length && i < usedShown.Length; i++)
+        {
+            bool used = cup != null && ((i < isMakeFood.Length && isMakeFood[i]) || (i < 5 ? cup.HasFood(i) : cup.bing_index == 1));
+            if (used == usedShown[i]) continue;
+            usedShown[i] = used;
+            if (btn_food[i] != null) btn_food[i].color = used ? UsedTint : Color.white;
+            if (img_used != null && i < img_used.Length && img_used[i] != null) img_used[i].SetActive(used);
+        }
     }
 
     /// <summary>An empty jar pressed on a day: the player hears where stock comes from.</summary>
@@ -140,6 +168,6 @@ public class ToppingCounter : Script
     public void MakeTeaGetFood(int index, SpBei bei)
     {
         if (index == 5) bei.makeBing();
-        else if (index >= 0 && index < 5) bei.makeAddFood();
+        else if (index >= 0 && index < 5) bei.makeAddFood(index);
     }
 }
