@@ -350,11 +350,13 @@ def food(i):
 
 
 def food_mark(i):
-    """A topping that is in a cup: the flying topping, small, on a cream chip that reads on any drink."""
+    """A topping that is in a cup: the flying topping, small, on a pale sky chip that reads on any
+    drink and under the palest topping."""
     w = h = 64
     sw = 3
-    b = [C(32, 34, 29, fill=shade(PAPER, 0.8), ns=True),
-         C(32, 32, 29, fill=CREAM),
+    chip = tint(SKY, 0.62)
+    b = [C(32, 34, 29, fill=shade(chip, 0.85), ns=True),
+         C(32, 32, 29, fill=chip),
          G(food_body(i, 4), tf='translate(9 8) scale(0.51)')]
     return svg(w, h, b, sw=sw)
 
