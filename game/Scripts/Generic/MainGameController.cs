@@ -187,6 +187,7 @@ public class MainGameController : Script
     protected override void Update()
     {
         HandlePauseKey();
+        HandleEndPanelKeys();
         UpdateCountdownLabel();
 
         if (!gameIsFinished)
@@ -484,6 +485,17 @@ public class MainGameController : Script
         if (!Input.GetKeyDown(Key.Escape) || uiController == null) return;
         if (PauseManager.isPaused) uiController.Unpause();
         else if (!gameIsFinished) uiController.Pause();
+    }
+
+    /// <summary>
+    /// The tutorial's end panel has only its menu button: Enter or Space presses it, as on the other
+    /// one-button panels. A mission's panel asks retry or menu, so there a key needs the focus ring.
+    /// </summary>
+    void HandleEndPanelKeys()
+    {
+        if (!gameIsFinished || uiController == null || gameoverPanelHolder == null || !gameoverPanelHolder.activeInHierarchy) return;
+        if (retryButton != null && retryButton.activeSelf) return;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) uiController.LoadMenuFromGameScene();
     }
 
     protected override void OnApplicationFocus(bool focused)
