@@ -84,6 +84,10 @@ public class MainGameController : Script
 
     /// <summary>The countdown's words ("准备", then "开始!").</summary>
     public Text countdownLabel;
+    /// <summary>Free play: shown for <see cref="GoalNoteSeconds"/> when the goal becomes met, since the end panel stays hidden.</summary>
+    public GameObject goalReachedNote;
+    public const float GoalNoteSeconds = 3f;
+    float goalNoteLeft;
     /// <summary>The pause, resume, restart and back-to-menu operations.</summary>
     public UIController uiController;
 
@@ -188,6 +192,11 @@ public class MainGameController : Script
     {
         HandlePauseKey();
         HandleEndPanelKeys();
+        if (goalNoteLeft > 0f)
+        {
+            goalNoteLeft -= Time.deltaTime;
+            if (goalNoteLeft <= 0f && goalReachedNote != null) goalReachedNote.SetActive(false);
+        }
         UpdateCountdownLabel();
 
         if (!gameIsFinished)
@@ -369,6 +378,13 @@ public class MainGameController : Script
                 ShowKey(endPanelLabelUI, "kitchen.wow");
                 Debug.Log("Wow, You beat the goal in freeplay mode. But You can continue... :)");
                 SfxPlayer.instance.PlaySfx(7);
+                // The headline above is on the hidden end panel: the player sees the badge instead
+                // (the tutorial, which also runs as free play, has its own ending).
+                if (goalReachedNote != null && !isTutorial)
+                {
+                    goalReachedNote.SetActive(true);
+                    goalNoteLeft = GoalNoteSeconds;
+                }
             }
             else if (!goalMet) freeplayGoalAnnounced = false;
         }
