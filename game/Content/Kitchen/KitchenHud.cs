@@ -37,6 +37,13 @@ public static class KitchenHud
         cl.outlineColor = Ui.Ink;
         mgc.countdownLabel = cl;
 
+        // Free play's goal, once met: a badge like the countdown's, for a moment (the level goes on).
+        var goalNote = Ui.Image("GoalReached", hud, new Vector2(0f, 260f), new Vector2(400f, 400f), "kitchen/k_countdown");
+        var gl = Ui.Label("GoalReachedLabel", goalNote.transform, Vector2.Zero, new Vector2(260f, 140f), "kitchen.wow", 84f, Ui.White);
+        gl.outlineColor = Ui.Ink;
+        goalNote.gameObject.SetActive(false);
+        mgc.goalReachedNote = goalNote.gameObject;
+
         BuildEndPanel(mgc, ui, hud);
         BuildPausePanel(ui);
         BuildSidePanels(mgc, coinsShown.label);

@@ -217,8 +217,14 @@ public class GameManager : SingletonComponent<GameManager>
     protected override void Update()
     {
         if (takingsShown != get_money) ShowTakings();
+        if (ui_end.activeSelf)
+        {
+            // The day's panel has one button: Enter or Space is that button, as in the other
+            // one-button panels. Esc does nothing here; the day is over either way.
+            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) btnEnd_ok();
+            return;
+        }
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (ui_end.activeSelf) return;
         if (AdsManager.GameLvUpMode)
         {
             var ads = AdsManager.Instance;

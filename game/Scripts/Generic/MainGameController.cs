@@ -84,6 +84,10 @@ public class MainGameController : Script
 
     /// <summary>The countdown's words ("准备", then "开始!").</summary>
     public Text countdownLabel;
+    /// <summary>Free play: shown for <see cref="GoalNoteSeconds"/> when the goal becomes met, since the end panel stays hidden.</summary>
+    public GameObject goalReachedNote;
+    public const float GoalNoteSeconds = 3f;
+    float goalNoteLeft;
     /// <summary>The pause, resume, restart and back-to-menu operations.</summary>
     public UIController uiController;
 
@@ -187,6 +191,12 @@ public class MainGameController : Script
     protected override void Update()
     {
         HandlePauseKey();
+        HandleEndPanelKeys();
+        if (goalNoteLeft > 0f)
+        {
+            goalNoteLeft -= Time.deltaTime;
+            if (goalNoteLeft <= 0f && goalReachedNote != null) goalReachedNote.SetActive(false);
+        }
         UpdateCountdownLabel();
 
         if (!gameIsFinished)
@@ -368,6 +378,13 @@ public class MainGameController : Script
                 ShowKey(endPanelLabelUI, "kitchen.wow");
                 Debug.Log("Wow, You beat the goal in freeplay mode. But You can continue... :)");
                 SfxPlayer.instance.PlaySfx(7);
+                // The headline above is on the hidden end panel: the player sees the badge instead
+                // (the tutorial, which also runs as free play, has its own ending).
+                if (goalReachedNote != null && !isTutorial)
+                {
+                    goalReachedNote.SetActive(true);
+                    goalNoteLeft = GoalNoteSeconds;
+                }
             }
             else if (!goalMet) freeplayGoalAnnounced = false;
         }
@@ -484,6 +501,17 @@ public class MainGameController : Script
         if (!Input.GetKeyDown(Key.Escape) || uiController == null) return;
         if (PauseManager.isPaused) uiController.Unpause();
         else if (!gameIsFinished) uiController.Pause();
+    }
+
+    /// <summary>
+    /// The tutorial's end panel has only its menu button: Enter or Space presses it, as on the other
+    /// one-button panels. A mission's panel asks retry or menu, so there a key needs the focus ring.
+    /// </summary>
+    void HandleEndPanelKeys()
+    {
+        if (!gameIsFinished || uiController == null || gameoverPanelHolder == null || !gameoverPanelHolder.activeInHierarchy) return;
+        if (retryButton != null && retryButton.activeSelf) return;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) uiController.LoadMenuFromGameScene();
     }
 
     protected override void OnApplicationFocus(bool focused)

@@ -421,6 +421,35 @@ public class KeyboardPlayTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void OnTheUpgradeScreenTheFocusPassesOverAFullJarAndLeavesOneFilledFromTheKeyboard(bool upgradeScreen)
+    {
+        using var day = new Tavolune.Tests.TeaShop.TeaShopDay(upgrade: upgradeScreen, seed: s =>
+        {
+            s.SetInt("food_num0", 20);
+            s.SetInt("food_num1", 3);
+        });
+        HashSet<string> Visited()
+        {
+            var seen = new HashSet<string>();
+            for (int i = 0; i < 40; i++) { day.G.Host.PressKey(Key.Tab); seen.Add(Focused); }
+            return seen;
+        }
+        var seen = Visited();
+        // In a day every jar adds its topping; on the upgrade screen only a jar short of full sells.
+        Assert.Equal(!upgradeScreen, seen.Contains("btn_food_0"));
+        Assert.Contains("btn_food_1", seen);
+        if (!upgradeScreen) return;
+
+        TabTo(day.G, "btn_food_1");
+        day.G.Host.PressKey(Key.Enter);
+        Assert.Equal(20, AdsManager.getFoodNum(1));
+        Assert.NotEqual("btn_food_1", Focused);
+        Assert.DoesNotContain("btn_food_1", Visited());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void TheFocusStopsAtADispenserOnlyWhereItsUpgradeIsOnOffer(bool upgradeScreen)
     {
         using var day = new Tavolune.Tests.TeaShop.TeaShopDay(upgrade: upgradeScreen, seed: s => s.SetInt("shui_lv_up1", 1));

@@ -90,6 +90,27 @@ public class DayClockAndSettlementTests
         Assert.Equal("评价: " + stored, gm.txt_get_rate.text);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void TheEndPanelsOneButtonAnswersEnterAndSpaceButNotBeforeTheDayIsOver(Key key)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        day.G.Host.PressKey(key);
+        day.G.Step(5);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+        Assert.False(gm.ui_pause.activeSelf);
+
+        gm.game_time = 1;
+        day.G.StepSeconds(1.02f);
+        Assert.True(gm.ui_end.activeSelf);
+        day.G.Host.PressKey(key);
+        day.G.Step(2);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Fact]
     public void ADayWithNobodyServedRatesZero()
     {

@@ -70,6 +70,9 @@ public class ToppingCounter : Script
         for (int i = 0; i < 5 && i < btn_food.Length; i++)
         {
             int stock = AdsManager.getFoodNum(i);
+            // On the upgrade screen a full jar has nothing to sell: the keyboard's focus passes over it.
+            var button = btn_food[i].GetComponent<Button>();
+            if (button != null) button.navigable = !AdsManager.GameLvUpMode || stock < 20;
             if (stock < 1)
             {
                 btn_food[i].sprite = res.res_food_null;
