@@ -38,8 +38,9 @@ public static class KitchenHud
         mgc.countdownLabel = cl;
 
         // Free play's goal, once met: a badge like the countdown's, for a moment (the level goes on).
-        var goalNote = Ui.Image("GoalReached", hud, new Vector2(0f, 260f), new Vector2(400f, 400f), "kitchen/k_countdown");
-        var gl = Ui.Label("GoalReachedLabel", goalNote.transform, Vector2.Zero, new Vector2(260f, 140f), "kitchen.wow", 84f, Ui.White);
+        // Larger than the countdown's, and its words kept to the white disc: "Way to go!" is long.
+        var goalNote = Ui.Image("GoalReached", hud, new Vector2(0f, 260f), new Vector2(460f, 460f), "kitchen/k_countdown");
+        var gl = Ui.Label("GoalReachedLabel", goalNote.transform, Vector2.Zero, new Vector2(236f, 120f), "kitchen.wow", 76f, Ui.White);
         gl.outlineColor = Ui.Ink;
         goalNote.gameObject.SetActive(false);
         mgc.goalReachedNote = goalNote.gameObject;
