@@ -43,12 +43,13 @@ public static class KitchenTutorial
         var root = new GameObject("TutorialManager");
         var plane = BuildPlane(root.transform);
         var finger = BuildFinger(root.transform);
-        var panel = BuildTextPanel(out var next);
+        var panel = BuildTextPanel(out var next, out var again);
 
         var manager = root.AddComponent<TutorialManager>();
         manager.tutorialPlane = plane;
         manager.finger = finger;
         manager.tutorialTextPanel = panel;
+        manager.againNote = again;
         next.onClick.Bind(manager, "ClickOnTpNextButton");
         BuildDropMarker(root.transform);
     }
@@ -155,7 +156,7 @@ public static class KitchenTutorial
     /// can be pressed (a press there reaches no source through the panel). Its own canvas sorts above
     /// the HUD and below the pause panel.
     /// </summary>
-    static GameObject BuildTextPanel(out Button next)
+    static GameObject BuildTextPanel(out Button next, out GameObject again)
     {
         // Laid out on the window rather than on the narrow field, so that its text reads at a good
         // size; it stands over the customers' part of the field.
@@ -169,6 +170,14 @@ public static class KitchenTutorial
             "tutorial.body",
             35f, Ui.Ink, TextAnchor.MiddleLeft, false);
         next = Ui.Button("NextButton", p, new Vector2(330f, -190f), new Vector2(250f, 92f), "tea/ui_button_green", "tutorial.next", 42f);
+
+        // Over the counter, while the burger is started over: on the kitchen's own field, so that it
+        // stays off the side panels of a wide window.
+        var field = Ui.Canvas("TutorialNoteCanvas", GameScenes.Portrait, 16).transform;
+        var line = Ui.Label("TutorialAgainNote", field, new Vector2(0f, 150f), new Vector2(960f, 180f), "tutorial.again", 60f, Ui.Cream);
+        line.outlineColor = Ui.Ink;
+        line.gameObject.SetActive(false);
+        again = line.gameObject;
         return panel.gameObject;
     }
 }

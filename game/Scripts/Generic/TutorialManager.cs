@@ -29,6 +29,11 @@ public class TutorialManager : Script
     public GameObject finger;
     /// <summary>The panel of step 9, with a next button bound to <see cref="ClickOnTpNextButton"/>.</summary>
     public GameObject tutorialTextPanel;
+    /// <summary>The line that says the burger is made again, shown for <see cref="AgainNoteSeconds"/>
+    /// when the lesson starts it over, so the player knows why the plates emptied.</summary>
+    public GameObject againNote;
+    public const float AgainNoteSeconds = 3f;
+    float againNoteUntil;
 
     Renderer planeRenderer;
     Animation fingerAnimation;
@@ -94,6 +99,9 @@ public class TutorialManager : Script
     {
         EmptyPlates();
         UpdateTutorialStep(0, 1f);
+        if (againNote == null) return;
+        againNote.SetActive(true);
+        againNoteUntil = Time.time + AgainNoteSeconds;
     }
 
     void EmptyPlates()
@@ -108,6 +116,7 @@ public class TutorialManager : Script
 
     protected override void Update()
     {
+        if (againNote != null && againNote.activeSelf && Time.time >= againNoteUntil) againNote.SetActive(false);
         // A first plate loaded full while the burger is being learnt cannot become the burger.
         if (partsDone == 0 && currentTutorialStep >= 0 && currentTutorialStep <= 5 && firstPlate != null
             && firstPlate.deliveryQueueItems >= MainGameController.maxSlotState)

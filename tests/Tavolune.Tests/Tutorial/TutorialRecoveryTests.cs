@@ -193,8 +193,13 @@ public class TutorialRecoveryTests
         Assert.Equal(KitchenScene.PlatePositions[0], Plate1.transform.position);
         Assert.Equal(0, TutorialManager.currentTutorialStep);
         Assert.False(PlaneShown || FingerShown);
+        // A line says why the plates emptied, for a few seconds.
+        var again = TutorialManager.instance.againNote;
+        Assert.True(again.activeInHierarchy);
         p.Seconds(1.1f);
         Assert.Equal("Finger_Step-0", FingerClip);
+        p.Seconds(TutorialManager.AgainNoteSeconds);
+        Assert.False(again.activeSelf);
 
         // A drink for a customer that wants none is not for it: it is gone, and nothing else changes.
         GiveDrink(p, 1, c1);

@@ -41,6 +41,7 @@ public class TutorialStepRulesTests
         if (!onOther) p.Drag(At("serverPlate-1") + new Vector3(0f, 0.3f, 0f), OverBin);
         Assert.Equal(0, Plate1.deliveryQueueItems);
         p.Step(2);
+        Assert.Equal(madeAgain, TutorialManager.instance.againNote.activeSelf);
 
         if (!madeAgain)
         {
