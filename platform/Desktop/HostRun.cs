@@ -62,16 +62,20 @@ internal sealed class HostRun : IDisposable
                 startPictures = StartPictures.For(cache, landing);
                 materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), startPictures);
             }
+            if (!GameWindow.CanOpen()) return 1;
+            // The save is opened only once the game can really start: a file that is no save is moved
+            // aside then, never by a start that ends before (another copy, no display). The window
+            // opens at the size and place the save remembers, and keeps them there.
+            if (!options.Blank)
+            {
+                Store.Current = new KeyValueStore(storePath);
+                DesktopLog.Info("Saved data: " + Store.Current.FilePath);
+            }
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
             // The sound device opens meanwhile: the first frame does not need it.
             audio = new DeferredAudio(RaylibAudio.Start);
             signals = QuitSignals.Listen();
-
-            // The save is opened only now that the game is really starting: a file that is no save is
-            // moved aside then, never by a start that ends before (another copy, no window).
-            Store.Current = new KeyValueStore(storePath);
-            DesktopLog.Info("Saved data: " + Store.Current.FilePath);
             DesktopLog.Info(LanguageChoice.Apply(options.Language));
 
             StartGame();
