@@ -103,6 +103,7 @@ internal sealed class HostRun : IDisposable
             case SaveLockState.InUse:
                 DesktopLog.Error("Another copy of the game is already running on the save " + Path.GetFullPath(storePath) +
                     "; this one does not start. Switch to the running game, or close it first.");
+                if (RunningCopy.BringForward()) DesktopLog.Info("The running game's window was brought forward.");
                 return false;
             case SaveLockState.Unavailable:
                 // Where no lock can be made nothing can be saved either; the store will say so if it comes to that.
