@@ -128,6 +128,7 @@ internal sealed class HostRun : IDisposable
         canvas.StartPictures = startPictures;
         paintScene = canvas.PaintScene;
         input = new InputFeeder(ads, keys, OpenSystemClicks());
+        Win32Clicks.SessionEnding = SaveBeforeTheSessionEnds;
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
 
         // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
@@ -175,6 +176,14 @@ internal sealed class HostRun : IDisposable
             window.Pacing.Rest(Raylib_cs.Raylib.GetTime());
         }
         screenshots.AfterLastFrame();
+    }
+
+    /// <summary>Windows is shutting down or signing out: the game is ended without its window being closed, so it saves now.</summary>
+    void SaveBeforeTheSessionEnds()
+    {
+        DesktopLog.Info("Windows is ending the session: the game saves before it is closed");
+        window.Remember();
+        Store.Save();
     }
 
     bool resting;
@@ -234,6 +243,7 @@ internal sealed class HostRun : IDisposable
         // Drawing ahead stops before the pictures it draws from are closed.
         startPictures?.Dispose();
         signals?.Dispose();
+        Win32Clicks.SessionEnding = null;
         input?.Dispose();
         if (HostBridge.Activity == ads) HostBridge.Activity = null;
         if (AudioListener.Backend == audio) AudioListener.Backend = new SilentAudio();
