@@ -41,7 +41,7 @@ internal sealed class HostRun : IDisposable
     /// of the game is using the save, 1 for a failure.</summary>
     public int Run()
     {
-        DesktopLog.Start(options.LogPath);
+        DesktopLog.Start(options.LogPath ?? PlayersLogFile());
         try
         {
             if (!SceneManager.Has(options.Scene))
@@ -92,6 +92,18 @@ internal sealed class HostRun : IDisposable
             try { Store.Save(); } catch (Exception) { /* the store reports its own failures */ }
             return 1;
         }
+    }
+
+    /// <summary>
+    /// The log file when none is asked for: on Windows %LOCALAPPDATA%\Tavolune\game.log, new at each start.
+    /// The game is a window program there, started from the desktop with no console, so without a file
+    /// its log, a failure's included, would be lost. Elsewhere standard output is enough.
+    /// </summary>
+    static string PlayersLogFile()
+    {
+        if (!OperatingSystem.IsWindows()) return null;
+        string folder = StartCodeProfile.DefaultFolder();
+        return folder == null ? null : Path.Combine(folder, "game.log");
     }
 
     /// <summary>One game per save: false when another running copy holds it (said on standard error and in the log).</summary>
