@@ -71,7 +71,8 @@ public sealed class DesktopOptions
         "                        every hidden part too (to compare with)\n" +
         "  --language zh|en      play in Chinese or English this run (default: the saved choice,\n" +
         "                        at the first start the system's language)\n" +
-        "  --log PATH            also write the log to this file\n" +
+        "  --log PATH            also write the log to this file (Windows: by default\n" +
+        "                        %LOCALAPPDATA%\\Tavolune\\game.log)\n" +
         "  --art PATH            folder with the pictures (default: Art next to the program)\n" +
         "  --goto NAME           once the menu shows, open scene NAME as its button would\n" +
         "  --quit-on-first-frame-of NAME   quit after the first drawn frame of scene NAME\n" +

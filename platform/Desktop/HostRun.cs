@@ -41,7 +41,7 @@ internal sealed class HostRun : IDisposable
     /// of the game is using the save, 1 for a failure.</summary>
     public int Run()
     {
-        DesktopLog.Start(options.LogPath);
+        DesktopLog.Start(options.LogPath ?? PlayersLogFile());
         try
         {
             if (!SceneManager.Has(options.Scene))
@@ -62,16 +62,20 @@ internal sealed class HostRun : IDisposable
                 startPictures = StartPictures.For(cache, landing);
                 materials = CanvasMaterials.Prepare(options.ArtFolder ?? Path.Combine(AppContext.BaseDirectory, "Art"), startPictures);
             }
+            if (!GameWindow.CanOpen()) return 1;
+            // The save is opened only once the game can really start: a file that is no save is moved
+            // aside then, never by a start that ends before (another copy, no display). The window
+            // opens at the size and place the save remembers, and keeps them there.
+            if (!options.Blank)
+            {
+                Store.Current = new KeyValueStore(storePath);
+                DesktopLog.Info("Saved data: " + Store.Current.FilePath);
+            }
             if (!window.Open()) return 1;
             if (options.Blank) { BlankWindow.Run(options); return 0; }
             // The sound device opens meanwhile: the first frame does not need it.
             audio = new DeferredAudio(RaylibAudio.Start);
             signals = QuitSignals.Listen();
-
-            // The save is opened only now that the game is really starting: a file that is no save is
-            // moved aside then, never by a start that ends before (another copy, no window).
-            Store.Current = new KeyValueStore(storePath);
-            DesktopLog.Info("Saved data: " + Store.Current.FilePath);
             DesktopLog.Info(LanguageChoice.Apply(options.Language));
 
             StartGame();
@@ -90,6 +94,18 @@ internal sealed class HostRun : IDisposable
         }
     }
 
+    /// <summary>
+    /// The log file when none is asked for: on Windows %LOCALAPPDATA%\Tavolune\game.log, new at each start.
+    /// The game is a window program there, started from the desktop with no console, so without a file
+    /// its log, a failure's included, would be lost. Elsewhere standard output is enough.
+    /// </summary>
+    static string PlayersLogFile()
+    {
+        if (!OperatingSystem.IsWindows()) return null;
+        string folder = StartCodeProfile.DefaultFolder();
+        return folder == null ? null : Path.Combine(folder, "game.log");
+    }
+
     /// <summary>One game per save: false when another running copy holds it (said on standard error and in the log).</summary>
     bool TakeSave(string storePath)
     {
@@ -99,6 +115,7 @@ internal sealed class HostRun : IDisposable
             case SaveLockState.InUse:
                 DesktopLog.Error("Another copy of the game is already running on the save " + Path.GetFullPath(storePath) +
                     "; this one does not start. Switch to the running game, or close it first.");
+                if (RunningCopy.BringForward()) DesktopLog.Info("The running game's window was brought forward.");
                 return false;
             case SaveLockState.Unavailable:
                 // Where no lock can be made nothing can be saved either; the store will say so if it comes to that.
@@ -123,6 +140,7 @@ internal sealed class HostRun : IDisposable
         canvas.StartPictures = startPictures;
         paintScene = canvas.PaintScene;
         input = new InputFeeder(ads, keys, OpenSystemClicks());
+        Win32Clicks.SessionEnding = SaveBeforeTheSessionEnds;
         screenshots = new Screenshots(options, window, canvas, drawList, statistics.Stats);
 
         // Sound and the ad stand-in are in place before the boot: resetting the world already sets the volume.
@@ -170,6 +188,14 @@ internal sealed class HostRun : IDisposable
             window.Pacing.Rest(Raylib_cs.Raylib.GetTime());
         }
         screenshots.AfterLastFrame();
+    }
+
+    /// <summary>Windows is shutting down or signing out: the game is ended without its window being closed, so it saves now.</summary>
+    void SaveBeforeTheSessionEnds()
+    {
+        DesktopLog.Info("Windows is ending the session: the game saves before it is closed");
+        window.Remember();
+        Store.Save();
     }
 
     bool resting;
@@ -229,6 +255,7 @@ internal sealed class HostRun : IDisposable
         // Drawing ahead stops before the pictures it draws from are closed.
         startPictures?.Dispose();
         signals?.Dispose();
+        Win32Clicks.SessionEnding = null;
         input?.Dispose();
         if (HostBridge.Activity == ads) HostBridge.Activity = null;
         if (AudioListener.Backend == audio) AudioListener.Backend = new SilentAudio();

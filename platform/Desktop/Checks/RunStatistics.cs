@@ -124,16 +124,21 @@ internal sealed class RunStatistics
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    /// <summary>The peak resident memory of the process (VmHWM), or its peak working set where that cannot be read.</summary>
+    /// <summary>The peak resident memory of the process (VmHWM on Linux), or its peak working set where that cannot be read.</summary>
     internal static long PeakMemoryKiB()
     {
-        try
+        // Only Linux has the file: on Windows "/proc/self/status" names a folder on the current drive,
+        // which under a compatibility layer can be the host's, of another process.
+        if (OperatingSystem.IsLinux())
         {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
+            }
+            catch (Exception) { }
         }
-        catch (Exception) { }
         using var self = Process.GetCurrentProcess();
         return self.PeakWorkingSet64 / 1024;
     }

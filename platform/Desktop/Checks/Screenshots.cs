@@ -91,17 +91,33 @@ internal sealed class Screenshots
     /// <summary>
     /// Writes the window's pixels as they are. (The window library's own screen grab multiplies
     /// the size by the desktop's scale, so on a screen set to 150 % it would read past the picture.)
+    /// The PNG is made in memory and written here: the window library opens files by their name in
+    /// the system's code page on Windows, where a name in other letters could not be written.
     /// </summary>
     static unsafe bool WriteScreen(string file)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         byte* pixels = Rlgl.ReadScreenPixels(w, h);
         if (pixels == null) return false;
+        byte* png = null;
         try
         {
             var image = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.ExportImage(image, file);
+            int size = 0;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0) return false;
+            try { File.WriteAllBytes(file, new ReadOnlySpan<byte>(png, size)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DesktopLog.Warning("The screenshot " + file + " could not be written: " + e.Message);
+                return false;
+            }
+            return true;
         }
-        finally { Raylib.MemFree(pixels); }
+        finally
+        {
+            if (png != null) Raylib.MemFree(png);
+            Raylib.MemFree(pixels);
+        }
     }
 }

@@ -35,16 +35,21 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Where the scene is shown, as of the last <see cref="Layout"/>.</summary>
     public PixelRect Viewport { get; private set; }
 
-    /// <summary>Opens the window; false (said in the log) when it cannot be.</summary>
+    /// <summary>
+    /// Whether there is a display to open the window on; false (said in the log) when there is none.
+    /// Raylib crashes instead of failing without one: asked before <see cref="Open"/>.
+    /// </summary>
+    public static bool CanOpen()
+    {
+        string noDisplay = DisplayCheck.Problem();
+        if (noDisplay == null) return true;
+        DesktopLog.Error("The window could not be opened: " + noDisplay + ". Run the game on a desktop, or under xvfb-run.");
+        return false;
+    }
+
+    /// <summary>Opens the window at the size and place <see cref="Store.Current"/> remembers; false (said in the log) when it cannot be.</summary>
     public bool Open()
     {
-        // Raylib crashes instead of failing when there is no display to open a window on: look first.
-        string noDisplay = DisplayCheck.Problem();
-        if (noDisplay != null)
-        {
-            DesktopLog.Error("The window could not be opened: " + noDisplay + ". Run the game on a desktop, or under xvfb-run.");
-            return false;
-        }
         DesktopLog.CaptureRaylib();
         LeaveACoreForTheGame();
         store = Store.Current;
