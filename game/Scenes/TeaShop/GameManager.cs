@@ -220,8 +220,9 @@ public class GameManager : SingletonComponent<GameManager>
         if (ui_end.activeSelf)
         {
             // The day's panel has one button: Enter or Space is that button, as in the other
-            // one-button panels. Esc does nothing here; the day is over either way.
-            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) btnEnd_ok();
+            // one-button panels. Esc does nothing here; the day is over either way. A key of the
+            // frame the day ended in was pressed before the panel showed, and is not its answer.
+            if (Time.frameCount != endShownFrame && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) btnEnd_ok();
             return;
         }
         if (!Input.GetKeyDown(Key.Escape)) return;
@@ -317,10 +318,14 @@ public class GameManager : SingletonComponent<GameManager>
 
     // End of the day ---------------------------------------------------------------------------
 
+    // The frame the day's panel opened in.
+    int endShownFrame = -1;
+
     public void MakeEnd()
     {
         Time.timeScale = 0;
         ui_end.SetActive(true);
+        endShownFrame = Time.frameCount;
         EventSystem.CancelPress();
         txt_get_money.text = "+" + get_money;
         CentreEndCoinLine();

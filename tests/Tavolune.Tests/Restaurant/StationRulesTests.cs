@@ -46,6 +46,42 @@ public class StationRulesTests
         Assert.False(plate.isReadyToServe);
         k.Release();
     }
+
+    /// <summary>
+    /// A plate let go of over nothing is home for good, even when the next frame comes late (a
+    /// stall longer than its quarter second): the pointer, gone on to a customer meanwhile, does
+    /// not carry it there.
+    /// </summary>
+    [Fact]
+    public void APlateSentHomeStaysHomeThroughALateFrame()
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        Kitchen.PinOrders(3);
+        var cc = k.Seat(0);
+        k.PutOnPlate(4, 1);
+        var plate = Kitchen.Plate(1);
+        var home = plate.transform.position;
+        int made = MainGameController.totalMoneyMade;
+        k.Press(PressPoint(plate));
+        k.Move(new Vector3(0f, 1f, 0f), 3);
+        k.Release();
+        Assert.Equal(home, plate.transform.position);
+
+        k.Host.FrameTime = 0.3f;
+        k.Host.PointerMove(Kitchen.Screen(Kitchen.BubbleOf(cc)));
+        k.Step();
+        k.Host.FrameTime = 0.02f;
+        k.Step(3);
+
+        Assert.Equal(home, plate.transform.position);
+        Assert.Equal(1, plate.deliveryQueueItems);
+        Assert.False(plate.isReadyToServe);
+        Assert.False(cc.isLeaving);
+        Assert.Equal(made, MainGameController.totalMoneyMade);
+    }
+
     /// <summary>
     /// The lesson clears the plates when its first customer gives up; a plate in the hand at that
     /// moment is carried no further and goes home at once, whole again and no longer served from.

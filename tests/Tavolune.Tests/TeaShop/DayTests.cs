@@ -102,9 +102,14 @@ public class DayClockAndSettlementTests
         Assert.Equal("GameNew", SceneManager.ActiveName);
         Assert.False(gm.ui_pause.activeSelf);
 
+        // Nor in the frame the day ends: a key pressed then was meant for no panel yet.
         gm.game_time = 1;
-        day.G.StepSeconds(1.02f);
+        gm.counter_time = 1f - Time.fixedDeltaTime;
+        day.G.Host.PressKey(key);
         Assert.True(gm.ui_end.activeSelf);
+        day.G.Step(2);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+
         day.G.Host.PressKey(key);
         day.G.Step(2);
         Assert.Equal("Menu", SceneManager.ActiveName);

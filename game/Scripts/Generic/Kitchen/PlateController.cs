@@ -48,11 +48,14 @@ public class PlateController : Script, ICarried
     {
         deliveryQueueIsFull = deliveryQueueItems >= MainGameController.maxSlotState;
         // A press in the very frame the quarter second at home is over takes the plate, although
-        // the routine that marks it available resumes only after the frame's presses.
-        if (!canDeliverOrder && Time.timeAsDouble + 1e-6 >= availableAt) canDeliverOrder = true;
+        // the routine that marks it available resumes only after the frame's presses. Not while the
+        // carry that sent it home is still winding up: after a frame longer than the quarter second
+        // that carry would go on and be let go of again, wherever the pointer is by then.
+        bool carryOver = delivery == null || delivery.IsDone;
+        if (!canDeliverOrder && carryOver && Time.timeAsDouble + 1e-6 >= availableAt) canDeliverOrder = true;
         // Emptied while still in the hand (the lesson clears the plates when its customer gives
         // up), the plate is no longer carried but was never let go of: it flies home all the same.
-        if (isReadyToServe && (delivery == null || delivery.IsDone))
+        if (isReadyToServe && carryOver)
         {
             isReadyToServe = false;
             ResetPosition(false);
