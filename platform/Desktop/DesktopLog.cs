@@ -31,6 +31,23 @@ internal static class DesktopLog
     };
 
     /// <summary>Starts listening to the engine's log and the store, and opens the copy file.</summary>
+    /// <summary>The name the last run's log is kept under beside <paramref name="log"/>: "game.log" → "game.previous.log".</summary>
+    public static string PreviousOf(string log) =>
+        Path.Combine(Path.GetDirectoryName(log) ?? "", Path.GetFileNameWithoutExtension(log) + ".previous" + Path.GetExtension(log));
+
+    /// <summary>
+    /// Keeps the last run's log (one that ended in a crash, say) beside the new one instead of
+    /// starting over it. A log still open in a running copy cannot be moved and stays where it is.
+    /// </summary>
+    public static void KeepPrevious(string log)
+    {
+        try
+        {
+            if (File.Exists(log)) File.Move(log, PreviousOf(log), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     public static void Start(string path)
     {
         if (path != null)

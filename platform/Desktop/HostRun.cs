@@ -103,7 +103,10 @@ internal sealed class HostRun : IDisposable
     {
         if (!OperatingSystem.IsWindows()) return null;
         string folder = StartCodeProfile.DefaultFolder();
-        return folder == null ? null : Path.Combine(folder, "game.log");
+        if (folder == null) return null;
+        string log = Path.Combine(folder, "game.log");
+        DesktopLog.KeepPrevious(log);
+        return log;
     }
 
     /// <summary>One game per save: false when another running copy holds it (said on standard error and in the log).</summary>
