@@ -21,6 +21,7 @@ internal sealed class WindowPlacement
     const int MaxReach = 1 << 20;
     /// <summary>How much of the window's title bar must be on a monitor for a stored position to count as on it.</summary>
     const int Grip = 64;
+    const int WindowsMinimisedAt = -32000;
 
     public int Width, Height;
     /// <summary>The size was asked for on the command line: it is kept as asked, whatever the screen,
@@ -132,6 +133,8 @@ internal sealed class WindowPlacement
         // Some systems (Wayland) never tell where a window is: no position is kept there.
         if (x == 0 && y == 0 && !HasPosition) return;
         if (Math.Abs(x) > MaxReach || Math.Abs(y) > MaxReach) return;
+        // Windows moves a minimised window to -32000,-32000: that is no place to come back to.
+        if (x <= WindowsMinimisedAt && y <= WindowsMinimisedAt) return;
         HasPosition = true;
         X = x;
         Y = y;
