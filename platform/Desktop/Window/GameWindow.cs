@@ -21,6 +21,9 @@ internal sealed class GameWindow : IDisposable
     readonly FramePacing pacing = new();
     bool open;
     bool fullscreen;
+    /// <summary>Frames left for the window to take back its normal size after leaving full screen (see <see cref="Remember"/>).</summary>
+    int leavingFullscreen;
+    const int FramesToLeaveFullscreen = 30;
     int targetFps = -1;
 
     public GameWindow(DesktopOptions options, KeyPresses keys)
@@ -116,6 +119,7 @@ internal sealed class GameWindow : IDisposable
         if (on) Remember();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = on;
+        leavingFullscreen = on ? 0 : FramesToLeaveFullscreen;
         if (byPlayer) placement.FullscreenGiven = false;
         placement.Fullscreen = on;
         placement.Save(store);
@@ -125,6 +129,13 @@ internal sealed class GameWindow : IDisposable
     public void Remember()
     {
         if (!open || placement == null) return;
+        // The system gives the normal size back a frame or more after full screen is left: the size
+        // between (the monitor's) is not the window's own and is not kept.
+        if (leavingFullscreen > 0)
+        {
+            if (Raylib.GetScreenWidth() != placement.Width || Raylib.GetScreenHeight() != placement.Height) return;
+            leavingFullscreen = 0;
+        }
         var at = Raylib.GetWindowPosition();
         placement.Keep(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, fullscreen,
             Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized());
@@ -151,6 +162,7 @@ internal sealed class GameWindow : IDisposable
         else if (Screen.fullScreen != fullscreen) SetFullscreen(Screen.fullScreen, byPlayer: true);
         Screen.fullScreen = fullscreen;
         Layout();
+        if (leavingFullscreen > 0) leavingFullscreen--;
         if (!fullscreen && (Width != placement.Width || Height != placement.Height || Moved())) Remember();
     }
 
