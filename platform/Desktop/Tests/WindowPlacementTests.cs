@@ -13,15 +13,65 @@ public class WindowPlacementTests
         var p = WindowPlacement.Load(store, Options());
         Assert.Equal((1500, 800, true, 40, 60, true), (p.Width, p.Height, p.HasPosition, p.X, p.Y, p.Fullscreen));
 
+        // A size asked for is a window of that size; with --fullscreen too it is full screen.
         var given = WindowPlacement.Load(store, Options("--size", "1024x600"));
-        Assert.Equal((1024, 600), (given.Width, given.Height));
-        Assert.True(given.Fullscreen);
+        Assert.Equal((1024, 600, false, 40, 60), (given.Width, given.Height, given.Fullscreen, given.X, given.Y));
+        Assert.True(WindowPlacement.Load(store, Options("--size", "1024x600", "--fullscreen")).Fullscreen);
+    }
+
+    [Fact]
+    public void WhatTheCommandLineAsksForIsForThatStartOnly()
+    {
+        var store = KeyValueStore.InMemory();
+        new WindowPlacement { Width = 1500, Height = 800, HasPosition = true, X = 40, Y = 60, Fullscreen = true }.Save(store);
+
+        // Started at a given size and quit without resizing: the save still holds the player's size and full screen.
+        var sized = WindowPlacement.Load(store, Options("--size", "1024x600"));
+        sized.Keep(1024, 600, 70, 80, fullscreenNow: false, minimisedOrMaximised: false);
+        sized.Save(store);
+        Assert.Equal((1500, 800, 1), (store.GetInt(WindowPlacement.WidthKey), store.GetInt(WindowPlacement.HeightKey), store.GetInt(WindowPlacement.FullscreenKey)));
+        Assert.Equal((70, 80), (store.GetInt(WindowPlacement.XKey), store.GetInt(WindowPlacement.YKey)));
+
+        // The player resized it: that size is theirs now.
+        sized.Keep(1100, 650, 70, 80, fullscreenNow: false, minimisedOrMaximised: false);
+        sized.Save(store);
+        Assert.Equal((1100, 650), (store.GetInt(WindowPlacement.WidthKey), store.GetInt(WindowPlacement.HeightKey)));
+
+        // Started full screen over a windowed save: the save stays windowed, until the player switches.
+        store.SetInt(WindowPlacement.FullscreenKey, 0);
+        var full = WindowPlacement.Load(store, Options("--fullscreen"));
+        Assert.True(full.Fullscreen);
+        full.Keep(1280, 720, 0, 0, fullscreenNow: true, minimisedOrMaximised: false);
+        full.Save(store);
+        Assert.Equal(0, store.GetInt(WindowPlacement.FullscreenKey));
+        Assert.Equal((1100, 650), (store.GetInt(WindowPlacement.WidthKey), store.GetInt(WindowPlacement.HeightKey)));
+    }
+
+    // (the window as it is at quit) -> what the next start gets; the last normal window was 1500x800 at 40,60.
+    [Theory]
+    [InlineData(1600, 900, 10, 20, false, false, 1600, 900, 10, 20, 0)]      // a normal window: as it is
+    [InlineData(1920, 1080, 0, 0, true, false, 1500, 800, 40, 60, 1)]        // full screen: back to full screen, the normal window behind it
+    [InlineData(1920, 1050, 0, 30, false, true, 1500, 800, 40, 60, 0)]       // maximised: the normal window
+    [InlineData(160, 28, -32000, -32000, false, true, 1500, 800, 40, 60, 0)] // minimised
+    [InlineData(0, 0, -32000, -32000, false, false, 1500, 800, 40, 60, 0)]   // ... as Windows reports it before saying it is minimised
+    [InlineData(200, 100, 300, 200, false, false, 1500, 800, 300, 200, 0)]   // too small to be a window: the place only
+    public void OnlyANormalWindowsSizeAndPlaceAreKept(int w, int h, int x, int y, bool fullscreen, bool notNormal,
+        int wantW, int wantH, int wantX, int wantY, int wantFullscreen)
+    {
+        var store = KeyValueStore.InMemory();
+        var p = new WindowPlacement { Width = 1500, Height = 800, HasPosition = true, X = 40, Y = 60 };
+        p.Keep(w, h, x, y, fullscreen, notNormal);
+        p.Save(store);
+        var next = WindowPlacement.Load(store, Options());
+        Assert.Equal((wantW, wantH, wantX, wantY, wantFullscreen == 1), (next.Width, next.Height, next.X, next.Y, next.Fullscreen));
     }
 
     [Theory]
     [InlineData(100, 100)]
     [InlineData(0, 0)]
+    [InlineData(-1280, -720)]
     [InlineData(20000, 900)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void ANonsenseStoredSizeIsIgnored(int w, int h)
     {
         var store = KeyValueStore.InMemory();
@@ -32,17 +82,70 @@ public class WindowPlacementTests
         Assert.False(p.HasPosition);
     }
 
+    /// <summary>Entries of the wrong kind (a hand-edited or damaged save) read as nothing stored, and the next save puts numbers back.</summary>
     [Theory]
-    [InlineData(100, 100, true)]
-    [InlineData(2000, 100, true)]     // on the second monitor
-    [InlineData(5000, 100, false)]    // off every monitor
-    [InlineData(100, -200, false)]    // title bar above the screen
-    [InlineData(1900, 1050, false)]   // only a sliver of the corner shows
-    public void AStoredPositionIsUsedOnlyWhereTheWindowCanBeGrabbed(int x, int y, bool fits)
+    [InlineData("s", "f", "s")]
+    [InlineData("f", "s", "f")]
+    public void StoredEntriesOfTheWrongKindCountAsNothingStored(string sizeKind, string positionKind, string fullscreenKind)
     {
-        var monitors = new List<PixelRect> { new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024) };
-        var p = new WindowPlacement { Width = 1280, Height = 720, HasPosition = true, X = x, Y = y };
-        Assert.Equal(fits, p.PositionFits(monitors));
+        var store = KeyValueStore.InMemory();
+        void Put(string key, string kind, int v)
+        {
+            if (kind == "s") store.SetString(key, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            else store.SetFloat(key, v + 0.5f);
+        }
+        Put(WindowPlacement.WidthKey, sizeKind, 1500);
+        Put(WindowPlacement.HeightKey, sizeKind, 800);
+        Put(WindowPlacement.XKey, positionKind, 0);
+        Put(WindowPlacement.YKey, positionKind, 0);
+        Put(WindowPlacement.FullscreenKey, fullscreenKind, 1);
+
+        var p = WindowPlacement.Load(store, Options());
+        Assert.Equal((1280, 720, false, false), (p.Width, p.Height, p.HasPosition, p.Fullscreen));
+
+        p.Keep(1280, 720, 43, 24, fullscreenNow: false, minimisedOrMaximised: false);
+        p.Save(store);
+        var next = WindowPlacement.Load(store, Options());
+        Assert.Equal((1280, 720, true, 43, 24, false), (next.Width, next.Height, next.HasPosition, next.X, next.Y, next.Fullscreen));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 100)]
+    [InlineData(100, int.MinValue + 1)]
+    [InlineData(3_000_000, -3_000_000)]
+    public void AStoredPositionFarBeyondAnyDesktopIsIgnored(int x, int y)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt(WindowPlacement.XKey, x);
+        store.SetInt(WindowPlacement.YKey, y);
+        var p = WindowPlacement.Load(store, Options());
+        Assert.False(p.HasPosition);
+        Assert.False(p.PositionFits(new List<PixelRect> { new(0, 0, 1920, 1080) }));
+    }
+
+    // A laptop (1366x768, a panel of 28 at the top), with or without the big monitor right of it.
+    // (the stored place and size) -> where the window's content opens, wholly in the free room.
+    [Theory]
+    [InlineData(100, 100, 1000, 600, false, 100, 100)]    // on the laptop and whole: where it was
+    [InlineData(900, 300, 1000, 600, false, 366, 168)]    // partly off the right and the bottom: moved just inside
+    [InlineData(-600, 100, 1000, 600, false, 0, 100)]     // partly off the left
+    [InlineData(300, 5, 1000, 600, false, 300, 28)]       // under the top panel
+    [InlineData(100, -200, 1000, 600, false, 183, 98)]    // title bar above the screen: the middle
+    [InlineData(2500, 100, 1000, 600, false, 183, 98)]    // left on the big monitor, now gone: the middle
+    [InlineData(2500, 100, 1000, 600, true, 2500, 100)]   // ... and with it plugged in again, back there
+    [InlineData(3400, 900, 1000, 600, true, 2926, 840)]   // partly off the big monitor: moved just inside it
+    [InlineData(2500, 100, 2000, 600, false, 0, 98)]      // a size asked for, wider than the laptop: its left edge and title bar show
+    public void TheWindowOpensWhollyOnTheScreen(int x, int y, int w, int h, bool bigMonitor, int wantX, int wantY)
+    {
+        var laptop = new PixelRect(0, 0, 1366, 768);
+        var monitors = new List<PixelRect> { laptop };
+        if (bigMonitor) monitors.Add(new PixelRect(1366, 0, 2560, 1440));
+        var p = new WindowPlacement { Width = w, Height = h, HasPosition = true, X = x, Y = y };
+        int on = p.MonitorOf(monitors);
+        var area = on == 1 ? monitors[1] : WorkArea.Inside(laptop, 0, 28, 0, 0);
+        var (px, py) = p.PlaceIn(area, on >= 0);
+        Assert.Equal((wantX, wantY), (px, py));
+        if (w <= area.Width) Assert.True(px >= area.X && px + w <= area.Right && py >= area.Y && py + h <= area.Bottom);
     }
 
     // (size, how it came, the screen's free room and scale) -> the size the window opens at.

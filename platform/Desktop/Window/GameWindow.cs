@@ -21,6 +21,9 @@ internal sealed class GameWindow : IDisposable
     readonly FramePacing pacing = new();
     bool open;
     bool fullscreen;
+    /// <summary>Frames left for the window to take back its normal size after leaving full screen (see <see cref="Remember"/>).</summary>
+    int leavingFullscreen;
+    const int FramesToLeaveFullscreen = 30;
     int targetFps = -1;
 
     public GameWindow(DesktopOptions options, KeyPresses keys)
@@ -65,13 +68,17 @@ internal sealed class GameWindow : IDisposable
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        PlaceWhereItWas();
-        FitToScreen();
-        if (placement.Fullscreen) SetFullscreen(true);
+        PlaceOnTheScreen();
+        if (placement.Fullscreen) SetFullscreen(true, byPlayer: false);
         return true;
     }
 
-    void PlaceWhereItWas()
+    /// <summary>
+    /// Sizes the window for the monitor it opens on (see <see cref="WindowPlacement.FitTo"/>) and puts
+    /// it wholly inside that monitor's free room: where it was, when the monitor it was on is still
+    /// there, else in the middle of the screen.
+    /// </summary>
+    unsafe void PlaceOnTheScreen()
     {
         monitors.Clear();
         int n = Raylib.GetMonitorCount();
@@ -80,66 +87,61 @@ internal sealed class GameWindow : IDisposable
             var at = Raylib.GetMonitorPosition(i);
             monitors.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        if (placement.PositionFits(monitors)) Raylib.SetWindowPosition(placement.X, placement.Y);
-    }
-
-    /// <summary>
-    /// Sizes the window for the monitor it opened on (see <see cref="WindowPlacement.FitTo"/>), and
-    /// puts it in the middle of the monitor's free room when it had no place of its own.
-    /// </summary>
-    unsafe void FitToScreen()
-    {
-        int m = Raylib.GetCurrentMonitor();
-        var at = Raylib.GetMonitorPosition(m);
-        var monitor = new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        int was = placement.MonitorOf(monitors);
+        // Moved there first, so that the scale read is that monitor's.
+        if (was >= 0) Raylib.SetWindowPosition(placement.X, placement.Y);
+        int current = Raylib.GetCurrentMonitor();
+        var monitor = was >= 0 ? monitors[was] : current >= 0 && current < monitors.Count ? monitors[current] : default;
         if (monitor.IsEmpty) return;
         // A Mac's window sizes are in points, which its scale is already applied to.
         float scale = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().X;
         if (!(scale >= 1f)) scale = 1f;
         var area = WorkArea.ForContent(monitor, (IntPtr)Raylib.GetWindowHandle(), scale);
-        if (!placement.FitTo(area, scale)) return;
-        DesktopLog.Info("The window opens at " + placement.Width + "x" + placement.Height + " to suit a screen with " + area + " free at a scale of "
-            + scale.ToString("0.##", CultureInfo.InvariantCulture));
-        Raylib.SetWindowSize(placement.Width, placement.Height);
-        if (placement.PositionFits(monitors)) return;
-        var (x, y) = placement.CentreIn(area);
+        if (placement.FitTo(area, scale))
+        {
+            DesktopLog.Info("The window opens at " + placement.Width + "x" + placement.Height + " to suit a screen with " + area + " free at a scale of "
+                + scale.ToString("0.##", CultureInfo.InvariantCulture));
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+        }
+        var (x, y) = placement.PlaceIn(area, was >= 0);
+        if (placement.HasPosition && (x != placement.X || y != placement.Y))
+            DesktopLog.Info("The window's place from last time, " + placement.X + "," + placement.Y + ", is not wholly on this screen: it opens at " + x + "," + y);
         Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>The game's own full-screen state, told to the game (after the world was reset at boot).</summary>
     public void TellTheGame() => Screen.fullScreen = fullscreen;
 
-    void SetFullscreen(bool on)
+    void SetFullscreen(bool on, bool byPlayer)
     {
         if (on == fullscreen) return;
         // Leaving full screen gives the window back its windowed size and place.
         if (on) Remember();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = on;
+        leavingFullscreen = on ? 0 : FramesToLeaveFullscreen;
+        if (byPlayer) placement.FullscreenGiven = false;
         placement.Fullscreen = on;
         placement.Save(store);
     }
 
-    /// <summary>Keeps the windowed size and position (in the store, saved with it).</summary>
+    /// <summary>Keeps the normal windowed size and position and the full-screen state (in the store, saved with it).</summary>
     public void Remember()
     {
         if (!open || placement == null) return;
-        if (!fullscreen)
+        // The system gives the normal size back a frame or more after full screen is left: the size
+        // between (the monitor's) is not the window's own and is not kept.
+        if (leavingFullscreen > 0)
         {
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            if (w >= WindowPlacement.MinWidth && h >= WindowPlacement.MinHeight) { placement.Width = w; placement.Height = h; }
-            var at = Raylib.GetWindowPosition();
-            // Some systems (Wayland) never tell where a window is: no position is kept there.
-            if (!(at.X == 0 && at.Y == 0 && !placement.HasPosition))
-            {
-                placement.HasPosition = true;
-                placement.X = (int)at.X;
-                placement.Y = (int)at.Y;
-            }
+            if (Raylib.GetScreenWidth() != placement.Width || Raylib.GetScreenHeight() != placement.Height) return;
+            leavingFullscreen = 0;
         }
-        placement.Fullscreen = fullscreen;
+        var at = Raylib.GetWindowPosition();
+        placement.Keep(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, fullscreen,
+            Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized());
         placement.Save(store);
     }
+
     /// <summary>How fast the loop runs; it rests while nobody can see or play the game.</summary>
     public FramePacing Pacing => pacing;
 
@@ -156,10 +158,11 @@ internal sealed class GameWindow : IDisposable
         pacing.Next(want, Raylib.IsWindowHidden(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), Time.timeScale);
         want = Starting ? 0 : pacing.WindowCap;
         if (want != targetFps) { targetFps = want; Raylib.SetTargetFPS(want); }
-        if (keys.WentDown(KeyboardKey.F11)) SetFullscreen(!fullscreen);
-        else if (Screen.fullScreen != fullscreen) SetFullscreen(Screen.fullScreen);
+        if (keys.WentDown(KeyboardKey.F11)) SetFullscreen(!fullscreen, byPlayer: true);
+        else if (Screen.fullScreen != fullscreen) SetFullscreen(Screen.fullScreen, byPlayer: true);
         Screen.fullScreen = fullscreen;
         Layout();
+        if (leavingFullscreen > 0) leavingFullscreen--;
         if (!fullscreen && (Width != placement.Width || Height != placement.Height || Moved())) Remember();
     }
 

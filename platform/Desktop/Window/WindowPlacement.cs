@@ -1,9 +1,13 @@
 namespace Tavolune.Engine.Desktop;
 
 /// <summary>
-/// What the window remembers across starts: its size and position in windowed mode and whether
-/// it was full screen, kept in the store under the "window_" keys. A position is kept only where
-/// the system tells it, and used only when the window would then show on one of the monitors.
+/// What the window remembers across starts: its normal size and position in windowed mode and
+/// whether it was full screen, kept in the store under the "window_" keys. A position is kept only
+/// where the system tells it; at the next start the window is moved just enough to show whole on
+/// the monitor it was on, or put in the middle of the screen when that monitor is gone. Entries
+/// that make no sense (hand-edited or damaged) count as nothing stored. What the command line asks
+/// for (`--size`, `--fullscreen`) is for that start only: the save keeps what the player chose,
+/// and what the player changes during that start (resizing, moving, F11) is remembered.
 /// </summary>
 internal sealed class WindowPlacement
 {
@@ -11,39 +15,55 @@ internal sealed class WindowPlacement
     public const string XKey = "window_x", YKey = "window_y", FullscreenKey = "window_fullscreen";
     /// <summary>The smallest window the game lays out (also the window's minimum size).</summary>
     public const int MinWidth = 320, MinHeight = 180;
-    /// <summary>How much of the window's title bar must be on a monitor for a stored position to be used.</summary>
+    /// <summary>The largest stored size believed.</summary>
+    public const int MaxSide = 16384;
+    /// <summary>No desktop reaches this far from its origin: a stored position past it is damage.</summary>
+    const int MaxReach = 1 << 20;
+    /// <summary>How much of the window's title bar must be on a monitor for a stored position to count as on it.</summary>
     const int Grip = 64;
+    const int WindowsMinimisedAt = -32000;
 
     public int Width, Height;
-    /// <summary>The size was asked for on the command line: it is kept as asked, whatever the screen.</summary>
+    /// <summary>The size was asked for on the command line: it is kept as asked, whatever the screen,
+    /// and not remembered unless the player resizes the window.</summary>
     public bool SizeGiven;
     /// <summary>Neither given nor stored: the game's own first size, which grows with the screen's scale.</summary>
     public bool SizeDefault;
     public bool HasPosition;
     public int X, Y;
     public bool Fullscreen;
+    /// <summary>The command line chose windowed or full screen for this start (`--fullscreen`, or `--size`
+    /// for a window): the stored state is left as it was unless the player switches.</summary>
+    public bool FullscreenGiven;
+    int givenWidth, givenHeight;
 
     /// <summary>The remembered placement, with the command line's size and full screen winning where given.</summary>
     public static WindowPlacement Load(KeyValueStore store, DesktopOptions options)
     {
         var p = new WindowPlacement
         {
-            Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen,
+            Width = options.Width, Height = options.Height,
             SizeGiven = options.SizeGiven, SizeDefault = !options.SizeGiven,
+            givenWidth = options.Width, givenHeight = options.Height,
+            // A size asked for is a window of that size, unless full screen is asked for too.
+            Fullscreen = options.Fullscreen, FullscreenGiven = options.Fullscreen || options.SizeGiven,
         };
         if (store == null) return p;
         if (!options.SizeGiven)
         {
             int w = store.GetInt(WidthKey, 0), h = store.GetInt(HeightKey, 0);
-            if (w >= MinWidth && h >= MinHeight && w <= 16384 && h <= 16384) { p.Width = w; p.Height = h; p.SizeDefault = false; }
+            if (w >= MinWidth && h >= MinHeight && w <= MaxSide && h <= MaxSide) { p.Width = w; p.Height = h; p.SizeDefault = false; }
         }
-        if (store.HasKey(XKey) && store.HasKey(YKey))
+        // A position stored as something else than a whole number reads as this, and counts as none.
+        const int NotANumber = int.MinValue;
+        int x = store.GetInt(XKey, NotANumber), y = store.GetInt(YKey, NotANumber);
+        if (x != NotANumber && y != NotANumber && Math.Abs(x) <= MaxReach && Math.Abs(y) <= MaxReach)
         {
             p.HasPosition = true;
-            p.X = store.GetInt(XKey, 0);
-            p.Y = store.GetInt(YKey, 0);
+            p.X = x;
+            p.Y = y;
         }
-        if (!options.Fullscreen) p.Fullscreen = store.GetInt(FullscreenKey, 0) == 1;
+        if (!p.FullscreenGiven) p.Fullscreen = store.GetInt(FullscreenKey, 0) == 1;
         return p;
     }
 
@@ -77,39 +97,80 @@ internal sealed class WindowPlacement
         return true;
     }
 
-    /// <summary>The position that puts the window's content in the middle of <paramref name="area"/>.</summary>
+    /// <summary>The position that puts the window's content in the middle of <paramref name="area"/> (its top never above it).</summary>
     public (int x, int y) CentreIn(PixelRect area) =>
         (area.X + (area.Width - Width) / 2, area.Y + Math.Max(0, (area.Height - Height) / 2));
+
+    /// <summary>
+    /// Where the window's content goes on a screen with <paramref name="area"/> free for it: at the
+    /// stored position when <paramref name="useStored"/>, moved just enough to be wholly inside the
+    /// area, else in its middle. A window larger than the area (a size asked for) keeps its top left,
+    /// and so its title bar, in the area.
+    /// </summary>
+    public (int x, int y) PlaceIn(PixelRect area, bool useStored)
+    {
+        if (!useStored || !HasPosition) return Width > area.Width ? (area.X, CentreIn(area).y) : CentreIn(area);
+        return (Math.Clamp(X, area.X, Math.Max(area.X, area.Right - Width)), Math.Clamp(Y, area.Y, Math.Max(area.Y, area.Bottom - Height)));
+    }
+
+    /// <summary>
+    /// Takes in the window as it is now: its content's size and position, whether it is full screen,
+    /// and whether it is minimised or maximised. Only a normal window's size and place are kept, so
+    /// the next start is never a minimised, maximised or full-screen-sized window; a size too small
+    /// to be a real one (a minimised window on some systems) is not kept either.
+    /// </summary>
+    public void Keep(int width, int height, int x, int y, bool fullscreenNow, bool minimisedOrMaximised)
+    {
+        Fullscreen = fullscreenNow;
+        if (fullscreenNow || minimisedOrMaximised) return;
+        if (width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide)
+        {
+            // The player resized the window: from now on that size is the one to remember.
+            if (SizeGiven && (width != givenWidth || height != givenHeight)) SizeGiven = false;
+            Width = width;
+            Height = height;
+        }
+        // Some systems (Wayland) never tell where a window is: no position is kept there.
+        if (x == 0 && y == 0 && !HasPosition) return;
+        if (Math.Abs(x) > MaxReach || Math.Abs(y) > MaxReach) return;
+        // Windows moves a minimised window to -32000,-32000: that is no place to come back to.
+        if (x <= WindowsMinimisedAt && y <= WindowsMinimisedAt) return;
+        HasPosition = true;
+        X = x;
+        Y = y;
+    }
 
     /// <summary>Writes what changed into the store (it is saved with the rest of the store).</summary>
     public void Save(KeyValueStore store)
     {
         if (store == null) return;
-        SetIfChanged(store, WidthKey, Width);
-        SetIfChanged(store, HeightKey, Height);
+        // Setting a value the store already holds leaves it unchanged; one of another kind is replaced.
+        if (!SizeGiven)
+        {
+            store.SetInt(WidthKey, Width);
+            store.SetInt(HeightKey, Height);
+        }
         if (HasPosition)
         {
-            SetIfChanged(store, XKey, X);
-            SetIfChanged(store, YKey, Y);
+            store.SetInt(XKey, X);
+            store.SetInt(YKey, Y);
         }
-        SetIfChanged(store, FullscreenKey, Fullscreen ? 1 : 0);
-    }
-
-    static void SetIfChanged(KeyValueStore store, string key, int value)
-    {
-        if (!store.HasKey(key) || store.GetInt(key, 0) != value) store.SetInt(key, value);
+        if (!FullscreenGiven) store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
     }
 
     /// <summary>Whether a window at the stored position shows enough of its top on one of the monitors to be grabbed.</summary>
-    public bool PositionFits(IReadOnlyList<PixelRect> monitors)
+    public bool PositionFits(IReadOnlyList<PixelRect> monitors) => MonitorOf(monitors) >= 0;
+
+    /// <summary>The first of <paramref name="monitors"/> on which a window at the stored position shows enough of its top to be grabbed, or -1.</summary>
+    public int MonitorOf(IReadOnlyList<PixelRect> monitors)
     {
-        if (!HasPosition || monitors == null) return false;
+        if (!HasPosition || monitors == null) return -1;
         for (int i = 0; i < monitors.Count; i++)
         {
             var m = monitors[i];
             var top = PixelRect.Intersect(m, new PixelRect(X, Y, Width, Grip));
-            if (Y >= m.Y && top.Width >= Math.Min(Grip, Width) && top.Height > 0) return true;
+            if (Y >= m.Y && top.Width >= Math.Min(Grip, Width) && top.Height > 0) return i;
         }
-        return false;
+        return -1;
     }
 }
