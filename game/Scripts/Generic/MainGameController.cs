@@ -87,7 +87,6 @@ public class MainGameController : Script
     /// <summary>Free play: shown for <see cref="GoalNoteSeconds"/> when the goal becomes met, since the end panel stays hidden.</summary>
     public GameObject goalReachedNote;
     public const float GoalNoteSeconds = 3f;
-    float goalNoteLeft;
     /// <summary>The pause, resume, restart and back-to-menu operations.</summary>
     public UIController uiController;
 
@@ -192,11 +191,6 @@ public class MainGameController : Script
     {
         HandlePauseKey();
         HandleEndPanelKeys();
-        if (goalNoteLeft > 0f)
-        {
-            goalNoteLeft -= Time.deltaTime;
-            if (goalNoteLeft <= 0f && goalReachedNote != null) goalReachedNote.SetActive(false);
-        }
         UpdateCountdownLabel();
 
         if (!gameIsFinished)
@@ -380,11 +374,7 @@ public class MainGameController : Script
                 SfxPlayer.instance.PlaySfx(7);
                 // The headline above is on the hidden end panel: the player sees the badge instead
                 // (the tutorial, which also runs as free play, has its own ending).
-                if (goalReachedNote != null && !isTutorial)
-                {
-                    goalReachedNote.SetActive(true);
-                    goalNoteLeft = GoalNoteSeconds;
-                }
+                if (!isTutorial) TimedNote.Show(goalReachedNote, GoalNoteSeconds);
             }
             else if (!goalMet) freeplayGoalAnnounced = false;
         }

@@ -33,7 +33,6 @@ public class TutorialManager : Script
     /// when the lesson starts it over, so the player knows why the plates emptied.</summary>
     public GameObject againNote;
     public const float AgainNoteSeconds = 3f;
-    float againNoteUntil;
 
     Renderer planeRenderer;
     Animation fingerAnimation;
@@ -99,9 +98,7 @@ public class TutorialManager : Script
     {
         EmptyPlates();
         UpdateTutorialStep(0, 1f);
-        if (againNote == null) return;
-        againNote.SetActive(true);
-        againNoteUntil = Time.time + AgainNoteSeconds;
+        TimedNote.Show(againNote, AgainNoteSeconds);
     }
 
     void EmptyPlates()
@@ -116,7 +113,6 @@ public class TutorialManager : Script
 
     protected override void Update()
     {
-        if (againNote != null && againNote.activeSelf && Time.time >= againNoteUntil) againNote.SetActive(false);
         // A first plate loaded full while the burger is being learnt cannot become the burger.
         if (partsDone == 0 && currentTutorialStep >= 0 && currentTutorialStep <= 5 && firstPlate != null
             && firstPlate.deliveryQueueItems >= MainGameController.maxSlotState)

@@ -20,7 +20,6 @@ public class ToppingCounter : Script
     /// <summary>The line that says where an empty jar is restocked, shown for a while after one is pressed on a day.</summary>
     public GameObject txt_empty;
     public const float EmptyLineSeconds = 3f;
-    float emptyShownUntil;
 
     /// <summary>Per button: the small tick shown while its topping (or the ice) is already in the
     /// cup on the counter.</summary>
@@ -31,7 +30,6 @@ public class ToppingCounter : Script
 
     protected override void Update()
     {
-        if (txt_empty != null && txt_empty.activeSelf && Time.unscaledTime >= emptyShownUntil) txt_empty.SetActive(false);
         ShowUsed();
     }
 
@@ -56,12 +54,7 @@ public class ToppingCounter : Script
     }
 
     /// <summary>An empty jar pressed on a day: the player hears where stock comes from.</summary>
-    void SayWhereStockComesFrom()
-    {
-        if (txt_empty == null) return;
-        emptyShownUntil = Time.unscaledTime + EmptyLineSeconds;
-        txt_empty.SetActive(true);
-    }
+    void SayWhereStockComesFrom() => TimedNote.Show(txt_empty, EmptyLineSeconds, inRealTime: true);
 
     /// <summary>Shows each jar's stock (the ice button never changes).</summary>
     public void dealFood()
