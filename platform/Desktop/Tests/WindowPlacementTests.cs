@@ -120,7 +120,7 @@ public class WindowPlacementTests
         store.SetInt(WindowPlacement.YKey, y);
         var p = WindowPlacement.Load(store, Options());
         Assert.False(p.HasPosition);
-        Assert.False(p.PositionFits(new List<PixelRect> { new(0, 0, 1920, 1080) }));
+        Assert.Equal(-1, p.MonitorOf(new List<PixelRect> { new(0, 0, 1920, 1080) }));
     }
 
     // A laptop (1366x768, a panel of 28 at the top), with or without the big monitor right of it.

@@ -158,9 +158,6 @@ internal sealed class WindowPlacement
         if (!FullscreenGiven) store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
     }
 
-    /// <summary>Whether a window at the stored position shows enough of its top on one of the monitors to be grabbed.</summary>
-    public bool PositionFits(IReadOnlyList<PixelRect> monitors) => MonitorOf(monitors) >= 0;
-
     /// <summary>The first of <paramref name="monitors"/> on which a window at the stored position shows enough of its top to be grabbed, or -1.</summary>
     public int MonitorOf(IReadOnlyList<PixelRect> monitors)
     {
