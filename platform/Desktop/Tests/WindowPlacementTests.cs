@@ -27,13 +27,13 @@ public class WindowPlacementTests
 
         // Started at a given size and quit without resizing: the save still holds the player's size and full screen.
         var sized = WindowPlacement.Load(store, Options("--size", "1024x600"));
-        sized.Keep(1024, 600, 70, 80, fullscreenNow: false, minimisedOrMaximised: false);
+        sized.Keep(1024, 600, 70, 80, fullscreenNow: false, minimised: false, maximised: false);
         sized.Save(store);
         Assert.Equal((1500, 800, 1), (store.GetInt(WindowPlacement.WidthKey), store.GetInt(WindowPlacement.HeightKey), store.GetInt(WindowPlacement.FullscreenKey)));
         Assert.Equal((70, 80), (store.GetInt(WindowPlacement.XKey), store.GetInt(WindowPlacement.YKey)));
 
         // The player resized it: that size is theirs now.
-        sized.Keep(1100, 650, 70, 80, fullscreenNow: false, minimisedOrMaximised: false);
+        sized.Keep(1100, 650, 70, 80, fullscreenNow: false, minimised: false, maximised: false);
         sized.Save(store);
         Assert.Equal((1100, 650), (store.GetInt(WindowPlacement.WidthKey), store.GetInt(WindowPlacement.HeightKey)));
 
@@ -41,7 +41,7 @@ public class WindowPlacementTests
         store.SetInt(WindowPlacement.FullscreenKey, 0);
         var full = WindowPlacement.Load(store, Options("--fullscreen"));
         Assert.True(full.Fullscreen);
-        full.Keep(1280, 720, 0, 0, fullscreenNow: true, minimisedOrMaximised: false);
+        full.Keep(1280, 720, 0, 0, fullscreenNow: true, minimised: false, maximised: false);
         full.Save(store);
         Assert.Equal(0, store.GetInt(WindowPlacement.FullscreenKey));
         Assert.Equal((1100, 650), (store.GetInt(WindowPlacement.WidthKey), store.GetInt(WindowPlacement.HeightKey)));
@@ -49,21 +49,63 @@ public class WindowPlacementTests
 
     // (the window as it is at quit) -> what the next start gets; the last normal window was 1500x800 at 40,60.
     [Theory]
-    [InlineData(1600, 900, 10, 20, false, false, 1600, 900, 10, 20, 0)]      // a normal window: as it is
-    [InlineData(1920, 1080, 0, 0, true, false, 1500, 800, 40, 60, 1)]        // full screen: back to full screen, the normal window behind it
-    [InlineData(1920, 1050, 0, 30, false, true, 1500, 800, 40, 60, 0)]       // maximised: the normal window
-    [InlineData(160, 28, -32000, -32000, false, true, 1500, 800, 40, 60, 0)] // minimised
-    [InlineData(0, 0, -32000, -32000, false, false, 1500, 800, 40, 60, 0)]   // ... as Windows reports it before saying it is minimised
-    [InlineData(200, 100, 300, 200, false, false, 1500, 800, 300, 200, 0)]   // too small to be a window: the place only
-    public void OnlyANormalWindowsSizeAndPlaceAreKept(int w, int h, int x, int y, bool fullscreen, bool notNormal,
-        int wantW, int wantH, int wantX, int wantY, int wantFullscreen)
+    [InlineData(1600, 900, 10, 20, false, false, false, 1600, 900, 10, 20, 0, 0)]      // a normal window: as it is
+    [InlineData(1920, 1080, 0, 0, true, false, false, 1500, 800, 40, 60, 1, 0)]        // full screen: back to full screen, the normal window behind it
+    [InlineData(1920, 1050, 0, 30, false, false, true, 1500, 800, 40, 60, 0, 1)]       // maximised: maximised over the normal window
+    [InlineData(160, 28, -32000, -32000, false, true, false, 1500, 800, 40, 60, 0, 0)] // minimised
+    [InlineData(0, 0, -32000, -32000, false, false, false, 1500, 800, 40, 60, 0, 0)]   // ... as Windows reports it before saying it is minimised
+    [InlineData(200, 100, 300, 200, false, false, false, 1500, 800, 300, 200, 0, 0)]   // too small to be a window: the place only
+    public void OnlyANormalWindowsSizeAndPlaceAreKept(int w, int h, int x, int y, bool fullscreen, bool minimised, bool maximised,
+        int wantW, int wantH, int wantX, int wantY, int wantFullscreen, int wantMaximised)
     {
         var store = KeyValueStore.InMemory();
         var p = new WindowPlacement { Width = 1500, Height = 800, HasPosition = true, X = 40, Y = 60 };
-        p.Keep(w, h, x, y, fullscreen, notNormal);
+        p.Keep(w, h, x, y, fullscreen, minimised, maximised);
         p.Save(store);
         var next = WindowPlacement.Load(store, Options());
-        Assert.Equal((wantW, wantH, wantX, wantY, wantFullscreen == 1), (next.Width, next.Height, next.X, next.Y, next.Fullscreen));
+        Assert.Equal((wantW, wantH, wantX, wantY, wantFullscreen == 1, wantMaximised == 1), (next.Width, next.Height, next.X, next.Y, next.Fullscreen, next.Maximised));
+    }
+
+    /// <summary>
+    /// A maximised window stays maximised through what does not say otherwise (full screen, minimising,
+    /// the nonsense size Windows reports on the way there) and is a normal one again once restored.
+    /// </summary>
+    [Fact]
+    public void AMaximisedWindowStaysMaximisedUntilRestored()
+    {
+        var store = KeyValueStore.InMemory();
+        var p = new WindowPlacement { Width = 1500, Height = 800, HasPosition = true, X = 40, Y = 60 };
+        p.Keep(1920, 1050, 0, 30, fullscreenNow: false, minimised: false, maximised: true);
+        p.Keep(0, 0, -32000, -32000, fullscreenNow: false, minimised: false, maximised: false);
+        p.Keep(160, 28, -32000, -32000, fullscreenNow: false, minimised: true, maximised: false);
+        p.Keep(1920, 1080, 0, 0, fullscreenNow: true, minimised: false, maximised: false);
+        p.Save(store);
+        var next = WindowPlacement.Load(store, Options());
+        Assert.Equal((true, true, 1500, 800, 40, 60), (next.Maximised, next.Fullscreen, next.Width, next.Height, next.X, next.Y));
+
+        next.Keep(1500, 800, 40, 60, fullscreenNow: false, minimised: false, maximised: false);
+        next.Save(store);
+        Assert.False(WindowPlacement.Load(store, Options()).Maximised);
+    }
+
+    /// <summary>A start at a size asked for is a normal window, and leaves the stored maximised state alone unless the player maximises.</summary>
+    [Fact]
+    public void ASizeAskedForOpensANormalWindowForThatStartOnly()
+    {
+        var store = KeyValueStore.InMemory();
+        new WindowPlacement { Width = 1500, Height = 800, Maximised = true }.Save(store);
+
+        var sized = WindowPlacement.Load(store, Options("--size", "1024x600"));
+        Assert.False(sized.Maximised);
+        sized.Keep(1024, 600, 70, 80, fullscreenNow: false, minimised: false, maximised: false);
+        sized.Save(store);
+        Assert.Equal(1, store.GetInt(WindowPlacement.MaximisedKey));
+        Assert.True(WindowPlacement.Load(store, Options("--fullscreen")).Maximised);
+
+        sized.Keep(1920, 1050, 0, 30, fullscreenNow: false, minimised: false, maximised: true);
+        sized.Keep(1024, 600, 70, 80, fullscreenNow: false, minimised: false, maximised: false);
+        sized.Save(store);
+        Assert.Equal(0, store.GetInt(WindowPlacement.MaximisedKey));
     }
 
     [Theory]
@@ -103,7 +145,7 @@ public class WindowPlacementTests
         var p = WindowPlacement.Load(store, Options());
         Assert.Equal((1280, 720, false, false), (p.Width, p.Height, p.HasPosition, p.Fullscreen));
 
-        p.Keep(1280, 720, 43, 24, fullscreenNow: false, minimisedOrMaximised: false);
+        p.Keep(1280, 720, 43, 24, fullscreenNow: false, minimised: false, maximised: false);
         p.Save(store);
         var next = WindowPlacement.Load(store, Options());
         Assert.Equal((1280, 720, true, 43, 24, false), (next.Width, next.Height, next.HasPosition, next.X, next.Y, next.Fullscreen));

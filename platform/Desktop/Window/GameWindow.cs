@@ -70,6 +70,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         PlaceOnTheScreen();
         if (placement.Fullscreen) SetFullscreen(true, byPlayer: false);
+        else if (placement.Maximised) Raylib.MaximizeWindow();
         return true;
     }
 
@@ -115,10 +116,12 @@ internal sealed class GameWindow : IDisposable
     void SetFullscreen(bool on, bool byPlayer)
     {
         if (on == fullscreen) return;
-        // Leaving full screen gives the window back its windowed size and place.
-        if (on) Remember();
+        // Leaving full screen gives the window back its windowed size and place (the one going full
+        // screen at the start has just been placed as remembered, maximised or not).
+        if (on && byPlayer) Remember();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = on;
+        if (!on && placement.Maximised) Raylib.MaximizeWindow();
         leavingFullscreen = on ? 0 : FramesToLeaveFullscreen;
         if (byPlayer) placement.FullscreenGiven = false;
         placement.Fullscreen = on;
@@ -138,7 +141,7 @@ internal sealed class GameWindow : IDisposable
         }
         var at = Raylib.GetWindowPosition();
         placement.Keep(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, fullscreen,
-            Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized());
+            Raylib.IsWindowMinimized(), Maximised);
         placement.Save(store);
     }
 
@@ -163,8 +166,15 @@ internal sealed class GameWindow : IDisposable
         Screen.fullScreen = fullscreen;
         Layout();
         if (leavingFullscreen > 0) leavingFullscreen--;
-        if (!fullscreen && (Width != placement.Width || Height != placement.Height || Moved())) Remember();
+        if (!fullscreen)
+        {
+            bool maximised = Maximised;
+            if (maximised != placement.Maximised || (!maximised && (Width != placement.Width || Height != placement.Height || Moved()))) Remember();
+        }
     }
+
+    /// <summary>Whether the window is maximised, as the window library last heard from the system (no question to the system each frame).</summary>
+    static bool Maximised => Raylib.IsWindowState(ConfigFlags.MaximizedWindow);
 
     bool Moved()
     {

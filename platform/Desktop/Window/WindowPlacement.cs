@@ -1,18 +1,20 @@
 namespace Tavolune.Engine.Desktop;
 
 /// <summary>
-/// What the window remembers across starts: its normal size and position in windowed mode and
-/// whether it was full screen, kept in the store under the "window_" keys. A position is kept only
+/// What the window remembers across starts: its normal size and position in windowed mode, whether
+/// it was maximised and whether it was full screen, kept in the store under the "window_" keys. A position is kept only
 /// where the system tells it; at the next start the window is moved just enough to show whole on
 /// the monitor it was on, or put in the middle of the screen when that monitor is gone. Entries
 /// that make no sense (hand-edited or damaged) count as nothing stored. What the command line asks
 /// for (`--size`, `--fullscreen`) is for that start only: the save keeps what the player chose,
-/// and what the player changes during that start (resizing, moving, F11) is remembered.
+/// and what the player changes during that start (resizing, moving, maximising, F11) is remembered.
+/// A maximised window comes back maximised over the normal size and place it had before.
 /// </summary>
 internal sealed class WindowPlacement
 {
     public const string WidthKey = "window_width", HeightKey = "window_height";
     public const string XKey = "window_x", YKey = "window_y", FullscreenKey = "window_fullscreen";
+    public const string MaximisedKey = "window_maximised";
     /// <summary>The smallest window the game lays out (also the window's minimum size).</summary>
     public const int MinWidth = 320, MinHeight = 180;
     /// <summary>The largest stored size believed.</summary>
@@ -35,6 +37,10 @@ internal sealed class WindowPlacement
     /// <summary>The command line chose windowed or full screen for this start (`--fullscreen`, or `--size`
     /// for a window): the stored state is left as it was unless the player switches.</summary>
     public bool FullscreenGiven;
+    /// <summary>The window was maximised (when full screen: before it went full screen).</summary>
+    public bool Maximised;
+    /// <summary>A size asked for on the command line is a normal window for that start: the stored maximised state is left as it was unless the player maximises.</summary>
+    public bool MaximisedGiven;
     int givenWidth, givenHeight;
 
     /// <summary>The remembered placement, with the command line's size and full screen winning where given.</summary>
@@ -47,6 +53,7 @@ internal sealed class WindowPlacement
             givenWidth = options.Width, givenHeight = options.Height,
             // A size asked for is a window of that size, unless full screen is asked for too.
             Fullscreen = options.Fullscreen, FullscreenGiven = options.Fullscreen || options.SizeGiven,
+            MaximisedGiven = options.SizeGiven,
         };
         if (store == null) return p;
         if (!options.SizeGiven)
@@ -64,6 +71,7 @@ internal sealed class WindowPlacement
             p.Y = y;
         }
         if (!p.FullscreenGiven) p.Fullscreen = store.GetInt(FullscreenKey, 0) == 1;
+        if (!p.MaximisedGiven) p.Maximised = store.GetInt(MaximisedKey, 0) == 1;
         return p;
     }
 
@@ -115,15 +123,25 @@ internal sealed class WindowPlacement
 
     /// <summary>
     /// Takes in the window as it is now: its content's size and position, whether it is full screen,
-    /// and whether it is minimised or maximised. Only a normal window's size and place are kept, so
-    /// the next start is never a minimised, maximised or full-screen-sized window; a size too small
-    /// to be a real one (a minimised window on some systems) is not kept either.
+    /// minimised or maximised. Only a normal window's size and place are kept, so the next start is
+    /// never a minimised or full-screen-sized window, and a maximised one comes back maximised over
+    /// the normal window it had before; a size too small to be a real one (a minimised window on
+    /// some systems) is not kept either. Full screen and minimised say nothing about maximised: the
+    /// window goes back to what it was.
     /// </summary>
-    public void Keep(int width, int height, int x, int y, bool fullscreenNow, bool minimisedOrMaximised)
+    public void Keep(int width, int height, int x, int y, bool fullscreenNow, bool minimised, bool maximised)
     {
         Fullscreen = fullscreenNow;
-        if (fullscreenNow || minimisedOrMaximised) return;
-        if (width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide)
+        if (fullscreenNow || minimised) return;
+        bool realSize = width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide;
+        // A size that is no window's (Windows, on its way to minimising a maximised window) leaves it maximised.
+        if (maximised || realSize)
+        {
+            if (maximised != Maximised) MaximisedGiven = false;
+            Maximised = maximised;
+        }
+        if (maximised) return;
+        if (realSize)
         {
             // The player resized the window: from now on that size is the one to remember.
             if (SizeGiven && (width != givenWidth || height != givenHeight)) SizeGiven = false;
@@ -156,6 +174,7 @@ internal sealed class WindowPlacement
             store.SetInt(YKey, Y);
         }
         if (!FullscreenGiven) store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        if (!MaximisedGiven) store.SetInt(MaximisedKey, Maximised ? 1 : 0);
     }
 
     /// <summary>The first of <paramref name="monitors"/> on which a window at the stored position shows enough of its top to be grabbed, or -1.</summary>
