@@ -102,6 +102,24 @@ public class StartStoreAndOfferBehaviourTests
         Assert.Equal(1, new KeyValueStore(g.Host.StorePath).GetInt("has_agree"));
     }
 
+    // Refusing ends the run without recording an answer, so the next start asks again.
+    [Fact]
+    public void AfterARefusalTheNextStartAsksAgainAndStartsNoKit()
+    {
+        using var g = new GameHost();
+        g.Host.Boot("Init");
+        g.Step(6);
+        AdsManager.Instance.ui_logo.btnPress(0);
+        Assert.True(Application.QuitRequested);
+        Assert.Equal(0, new KeyValueStore(g.Host.StorePath).GetInt("has_agree"));
+
+        g.Host.Boot("Init");
+        g.Step(6);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+        Assert.True(AdsManager.Instance.ui_logo.gameObject.activeSelf);
+        Assert.Equal(0, g.Activity.Count("initGameSDK"));
+    }
+
     // ---- sound ----
 
     // The effect player looks at the stored setting for every sound, so a setting changed by any
@@ -150,6 +168,30 @@ public class StartStoreAndOfferBehaviourTests
         g.Click(speaker.gameObject);
         Assert.Equal(1, AdsManager.is_sound);
         Assert.Equal(shots, g.Sounds.Count);
+    }
+
+    // The effect player made last is the one every sound goes through, on its own source, and
+    // it stays when the screen changes; the earlier one is not removed.
+    [Fact]
+    public void TheLastEffectPlayerMadeIsTheOneHeardAndItStaysAcrossScreens()
+    {
+        using var g = new GameHost();
+        g.Boot();
+        var first = SfxPlayer.instance;
+        var go = new GameObject("SecondSfx");
+        var source = go.AddComponent<AudioSource>();
+        var second = go.AddComponent<SfxPlayer>();
+        second.availableAudioclips = first.availableAudioclips;
+        Assert.Same(second, SfxPlayer.instance);
+
+        g.Load("Shop");
+        Assert.Same(second, SfxPlayer.instance);
+        Assert.True(second != null && first != null);
+        g.Host.Audio.Clear();
+        SfxPlayer.instance.PlaySfx(3);
+        var shot = Assert.Single(g.Host.Audio.events, e => e.kind == "oneshot");
+        Assert.Same(source, shot.source);
+        Assert.Equal(first.availableAudioclips[3].name, shot.clip);
     }
 
     static ButtonStateController TwoStateButton(GameHost g, string key, bool withImage)
