@@ -225,6 +225,38 @@ public class BinDrinkCandyCookingBehaviourTests
         }
     }
 
+    /// <summary>Unlike the candy jar, a drink source gives nothing before the kitchen opens, and nothing once the level is over.</summary>
+    [Theory]
+    [InlineData(1, "countdown", false)]
+    [InlineData(4, "countdown", false)]
+    [InlineData(1, "open", true)]
+    [InlineData(4, "open", true)]
+    [InlineData(1, "won", false)]
+    [InlineData(4, "won", false)]
+    public void ADrinkSourceGivesOnlyWhileTheKitchenIsOpen(int source, string moment, bool gives)
+    {
+        using var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerAvailableTime", 120);
+            s.SetInt("careerGoalBallance", 100);
+            s.SetInt("availableProducts", 1);
+            s.SetInt("careerProduct_0", 1);
+        });
+        if (moment != "countdown") k.Open();
+        else Assert.False(MainGameController.gameIsStarted);
+        if (moment == "won")
+        {
+            MainGameController.totalMoneyMade = MainGameController.requiredBalance;
+            Assert.True(k.Host.StepUntil(() => MainGameController.gameIsFinished, 1f));
+        }
+        int pops = k.Sound(5);
+        k.Press(Kitchen.DrinkSourceAt(source));
+        Assert.Equal(gives ? 1 : 0, Kitchen.Drinks().Count);
+        Assert.Equal(gives, IngredientsController.itemIsInHand);
+        Assert.Equal(gives ? pops + 1 : pops, k.Sound(5));
+        k.Release();
+    }
+
     [Fact]
     public void TheJarsLabelFollowsTheCountAndLiftsANegativeCountToZero()
     {
