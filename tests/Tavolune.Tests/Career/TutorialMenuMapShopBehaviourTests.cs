@@ -267,4 +267,44 @@ public class TutorialMenuMapShopBehaviourTests
         g.Step(6);
         Assert.Equal("Game", SceneManager.ActiveName);
     }
+
+    // A coin-pack screen of its own ------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(4, false)]
+    public void ACoinPackScreenMadeInAnyScenePaysItsPackAndReloadsThatScene(int packNumber, bool pays)
+    {
+        using var g = Open(seed: s => s.SetInt("PlayerMoney", 300));
+        var canvas = Ui.Canvas("PackFixture", ShellScenes.Landscape, 40);
+        var screen = Ui.Node("PackScreen", canvas.transform, Vector2.Zero, new Vector2(600, 600));
+        screen.SetActive(false);
+        var money = screen.AddComponent<MoneyController>();
+        money.playerCoinUI = Ui.Value("Coins", screen.transform, new Vector2(0, 200), new Vector2(200, 40), "?", 20);
+        var packImage = Ui.Image("Pack", screen.transform, Vector2.Zero, new Vector2(200, 200), null, null, true);
+        var packButton = packImage.gameObject.AddComponent<Button>();
+        var pack = packImage.gameObject.AddComponent<CoinpackProperties>();
+        pack.itemIndex = packNumber;
+        pack.itemPrice = 1.99f;
+        pack.itemValue = 1000;
+        pack.valueLabel = Ui.Value("Value", packImage.transform, new Vector2(0, 40), new Vector2(200, 40), "?", 20);
+        pack.priceLabel = Ui.Value("Price", packImage.transform, new Vector2(0, -40), new Vector2(200, 40), "?", 20);
+        screen.SetActive(true);
+        g.Step(1);
+        Assert.Equal("300", money.playerCoinUI.text);
+        Assert.Equal("1000 Coins", pack.valueLabel.text);
+        Assert.Equal("1.99", pack.priceLabel.text);
+
+        int loads = SceneManager.LoadCount;
+        money.SelectCoinPack(pack);
+        Assert.False(packButton.interactable);
+        Assert.Equal(pays ? 1300 : 300, Store.GetInt("PlayerMoney"));
+        Assert.Equal(pays ? 1 : 0, g.Sounds.Count(CoinSound));
+        g.Step(18);   // 0.36 s
+        Assert.Equal(loads, SceneManager.LoadCount);
+        g.Step(4);
+        Assert.Equal(pays ? loads + 1 : loads, SceneManager.LoadCount);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+        if (!pays) Assert.False(packButton.interactable);
+    }
 }
