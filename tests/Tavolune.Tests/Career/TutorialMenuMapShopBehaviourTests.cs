@@ -75,6 +75,38 @@ public class TutorialMenuMapShopBehaviourTests
         Assert.True(goneOff(), timer + " did not go off after " + seconds + " s of play");
     }
 
+    [Fact]
+    public void RestartingTheLessonMidwayBeginsItAgainAndNothingPendingInTheOldLevelReachesTheNewOne()
+    {
+        using var p = new TutorialPlayer();
+        p.WaitSeated(1);
+        p.Seconds(1.1f);
+        // Timers of the old level still running when it is restarted.
+        Manager.DisableHelperElements(false, false);
+        Manager.UpdateTutorialStep(5, 1f);
+        Manager.SpawnThirdCustomer();
+        Manager.FinishIt();
+        int candies = Store.GetInt("AvailableCandy");
+
+        LevelButtons.Restart();
+        p.Step();
+        Assert.Equal("Game", SceneManager.ActiveName);
+        Assert.True(MainGameController.isTutorial);
+        Assert.Equal(0, TutorialManager.currentTutorialStep);
+        Assert.False(TutorialManager.tutorialIsFinished);
+        Assert.False(PlaneShown || FingerShown || PanelShown);
+
+        var first = p.WaitSeated(1);
+        p.Seconds(6f);
+        Assert.False(TutorialManager.tutorialIsFinished);
+        Assert.False(MainGameController.gameIsFinished);
+        Assert.Equal(new List<CustomerController> { first }, Customers());
+        Assert.Equal(0, TutorialManager.currentTutorialStep);
+        Assert.Equal("Finger_Step-0", FingerClip);
+        // Only a start from the menu hands out the lesson's candies.
+        Assert.Equal(candies, Store.GetInt("AvailableCandy"));
+    }
+
     // The menus' delayed loads -------------------------------------------------------------------------
 
     [Theory]
