@@ -1,0 +1,232 @@
+namespace Tavolune.Tests.TeaShop;
+
+public class DayOpeningTests
+{
+    // Placement point 2 bought, point 1 not; the coins stored before the day.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachModeOpensWithItsOwnControlsAndAFreshDay(bool upgrade)
+    {
+        using var day = new TeaShopDay(upgrade, s => { s.SetInt("place_open2", 1); s.SetInt("totalMoney", 1234); });
+        var gm = day.Gm;
+
+        Assert.False(gm.ui_pause.activeSelf);
+        Assert.False(gm.ui_end.activeSelf);
+        Assert.Equal(upgrade, gm.userData.activeSelf);
+        Assert.Equal(upgrade, gm.btn_back.activeSelf);
+        Assert.Equal(!upgrade, gm.btn_pause.activeSelf);
+        Assert.Equal(!upgrade, gm.txt_time.gameObject.activeSelf);
+        Assert.Equal(upgrade, gm.img_fk_video.activeSelf);
+        Assert.True(gm.point_place[0].gameObject.activeSelf);
+        Assert.True(gm.point_place[2].gameObject.activeSelf);
+        Assert.Equal(upgrade, gm.point_place[1].gameObject.activeSelf);
+
+        Assert.Equal(new List<int> { 0, 0, 0 }, gm.npc_place_list);
+        Assert.Equal((0, 0f, 0), (gm.get_money, gm.get_rate_value, gm.get_npc_num));
+        Assert.Equal(180, gm.game_time);
+        Assert.InRange(gm.counter_add_npc, 4f, upgrade ? 4f : 4.05f);
+        Assert.Equal((0, 0f), (gm.fengkou_state, gm.counter_fk));
+        Assert.False(gm.img_fk_bar.activeSelf);
+        Assert.Equal(6, gm.isMakeFood.Length);
+        Assert.All(gm.isMakeFood, Assert.False);
+        Assert.Equal("1234", gm.txt_money.text);
+        Assert.Empty(day.Customers());
+        Assert.Empty(day.Cups());
+    }
+
+    [Fact]
+    public void ANewCustomerStartsAtTheLayersLeftEdgeTaggedAndHoldingASpot()
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        gm.AddNpc();
+        var npc = Assert.Single(day.Customers());
+        Assert.Same(gm.npc_layer.transform, npc.transform.parent);
+        Assert.Equal("npc", npc.tag);
+        Assert.Equal(new Vector3(-960, 210, 0), npc.transform.localPosition);
+        Assert.Equal(1, gm.npc_place_list[npc.place_index]);
+        Assert.Equal((1, 1), (gm.GetNpcNum(), gm.GetHasNpc()));
+    }
+}
+
+public class DayClockStepTests
+{
+    // seconds left and the fraction of the current second before one fixed step, then the
+    // label, the seconds left and the fraction after it, and whether the day has ended
+    [Theory]
+    [InlineData(65, 0f, "01 : 05", 65, 0.02f, false)]
+    [InlineData(600, 0f, "10 : 00", 600, 0.02f, false)]
+    [InlineData(61, 0.99f, "01 : 00", 60, 0f, false)]
+    [InlineData(61, 0.995f, "01 : 00", 60, 0f, false)]
+    [InlineData(1, 0.99f, "00 : 00", 0, 0f, true)]
+    [InlineData(0, 0.99f, "03 : 00", 0, 0.99f, false)]
+    [InlineData(-3, 0.5f, "03 : 00", -3, 0.5f, false)]
+    public void OneStepOfTheClock(int left, float fraction, string label, int leftAfter, float fractionAfter, bool ends)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        gm.txt_time.text = "03 : 00";
+        gm.game_time = left;
+        gm.counter_time = fraction;
+
+        day.G.Step();
+
+        Assert.Equal(label, gm.txt_time.text);
+        Assert.Equal(leftAfter, gm.game_time);
+        Assert.Equal(fractionAfter, gm.counter_time, 0.0001f);
+        Assert.Equal(ends, gm.ui_end.activeSelf);
+        Assert.Equal(ends ? 0f : 1f, Time.timeScale);
+    }
+}
+
+public class DayButtonTests
+{
+    // index, whether the pause panel is up when it is pressed
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(-1, false)]
+    [InlineData(3, true)]
+    [InlineData(-1, true)]
+    public void PauseButtonValuesOtherThanTheThreeDoNothing(int index, bool paused)
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        if (paused) gm.BtnPause(0);
+        int sounds = day.G.Sounds.Count;
+        float scale = Time.timeScale;
+
+        gm.BtnPause(index);
+        day.G.Step(3);
+
+        Assert.Equal(scale, Time.timeScale);
+        Assert.Equal(paused, gm.ui_pause.activeSelf);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+        Assert.Equal(sounds, day.G.Sounds.Count);
+    }
+
+    // what the player does in order; the time scale, the pause panel and the scene after it
+    [Theory]
+    [InlineData("pause", 0f, true, "GameNew")]
+    [InlineData("pause,resume", 1f, false, "GameNew")]
+    [InlineData("pause,quit", 1f, false, "Menu")]
+    [InlineData("quit", 1f, false, "Menu")]
+    [InlineData("end,ok", 1f, false, "Menu")]
+    public void PauseAndEndButtonsCalledByTheirOperations(string moves, float scale, bool panel, string scene)
+    {
+        using var day = new TeaShopDay(seed: s => { s.SetInt("totalRate", 2); s.SetInt("totalMoney", 500); });
+        var gm = day.Gm;
+        gm.get_money = 40;
+        gm.get_rate_value = 9f;
+        gm.get_npc_num = 2;
+        int clicks = 0;
+        foreach (var move in moves.Split(','))
+        {
+            switch (move)
+            {
+                case "pause": gm.BtnPause(0); clicks++; break;
+                case "resume": gm.BtnPause(1); clicks++; break;
+                case "quit": gm.BtnPause(2); clicks++; break;
+                case "end": gm.MakeEnd(); break;
+                case "ok": gm.btnEnd_ok(); clicks++; break;
+            }
+        }
+        day.G.Step();
+
+        Assert.Equal(scene, SceneManager.ActiveName);
+        Assert.Equal(scale, Time.timeScale);
+        if (scene == "GameNew") Assert.Equal(panel, gm.ui_pause.activeSelf);
+        Assert.Equal(clicks, day.G.Sounds.FindAll(s => s == "sfx_0_click").Count);
+        // Only the end of the day settles: 40 coins and a rating of 9 / 2 = 4.
+        bool settled = moves.StartsWith("end");
+        var stored = new KeyValueStore(day.G.Host.StorePath);
+        Assert.Equal(settled ? 540 : 500, stored.GetInt("totalMoney", 1000));
+        Assert.Equal(settled ? 4 : 2, stored.GetInt("totalRate", 0));
+    }
+
+    [Fact]
+    public void ADelayedLoadWaitsForPlayTimeAndStandsStillWhileTimeIsStopped()
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        gm.StartCoroutine(gm.LoadSceneDelayed("Menu", 0.5f));
+        Time.timeScale = 0;
+        day.G.Step(100);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+
+        Time.timeScale = 1;
+        day.G.Step(23);
+        Assert.Equal("GameNew", SceneManager.ActiveName);
+        day.G.Step(4);
+        Assert.Equal("Menu", SceneManager.ActiveName);
+    }
+}
+
+public class StationCheckTests
+{
+    // the cup's state (at dispenser 0, or on placement point 0), then dealCanShui(0),
+    // dealCanTai, dealCanMoveFk, dealCanMovePlace(0), CanMakeFk, CanMakeFood
+    [Theory]
+    [InlineData(1, false, true, true, true, false, false)]
+    [InlineData(2, false, true, true, true, false, false)]
+    [InlineData(3, true, false, true, true, false, true)]
+    [InlineData(4, true, true, false, true, true, false)]
+    [InlineData(5, true, true, false, true, false, false)]
+    [InlineData(6, true, true, true, false, false, false)]
+    public void WhatACupHoldsInEachStateAndThatAHiddenOrDestroyedCupHoldsNothing(int state, bool shui, bool tai, bool fk, bool place, bool canSeal, bool canTop)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false));
+        var gm = day.Gm;
+        var cup = state == 1 ? day.Pour(2, 0) : day.Make(state, 2, 0);
+        Assert.Equal(state, cup.bei_state);
+
+        Assert.Equal(
+            (shui, true, tai, fk, place, canSeal, canTop),
+            (gm.dealCanShui(0), gm.dealCanShui(1), gm.dealCanTai(), gm.dealCanMoveFk(), gm.dealCanMovePlace(0), gm.CanMakeFk(), gm.CanMakeFood()));
+
+        var free = (true, true, true, true, true, false, false);
+        cup.gameObject.SetActive(false);
+        Assert.Equal(free, (gm.dealCanShui(0), gm.dealCanShui(1), gm.dealCanTai(), gm.dealCanMoveFk(), gm.dealCanMovePlace(0), gm.CanMakeFk(), gm.CanMakeFood()));
+        cup.gameObject.SetActive(true);
+
+        // A cup that is thrown away frees what it held once it is gone.
+        EngineObject.Destroy(cup.gameObject);
+        day.G.Step();
+        Assert.Equal(free, (gm.dealCanShui(0), gm.dealCanShui(1), gm.dealCanTai(), gm.dealCanMoveFk(), gm.dealCanMovePlace(0), gm.CanMakeFk(), gm.CanMakeFood()));
+    }
+
+    [Fact]
+    public void TheMachineSealsACupByShowingItsLid()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false));
+        var gm = day.Gm;
+        var cup = day.Make(4, 0, 1);
+        Assert.False(cup.img_gai.activeSelf);
+        cup.makeFengkou();
+        Assert.True(cup.img_gai.activeSelf);
+        Assert.Equal(5, cup.bei_state);
+        Assert.False(gm.CanMakeFk());
+        Assert.False(gm.dealCanMoveFk());
+    }
+}
+
+public class DispenserSpeedTests
+{
+    // the one upgraded dispenser, the stack cup's size, the dispenser it is poured at, the fill time
+    [Theory]
+    [InlineData(0, 2, 0, 1f)]
+    [InlineData(0, 0, 1, 5f)]
+    [InlineData(2, 1, 2, 1f)]
+    [InlineData(2, 2, 0, 5f)]
+    public void AFillTakesTheTimeOfTheDispenserItStandsAt(int upgraded, int size, int d, float seconds)
+    {
+        using var day = new TeaShopDay(seed: s => s.SetInt("shui_lv_up" + upgraded, 1));
+        var cup = day.Pour(size, d);
+        Assert.NotNull(cup);
+        Assert.Equal((1, size, d), (cup.bei_state, cup.bei_index, cup.shui_index));
+        int frames = 0;
+        while (cup.bei_state == 1 && frames < 400) { day.G.Step(); frames++; }
+        Assert.InRange(frames * 0.02f, seconds - 0.05f, seconds + 0.05f);
+        Assert.Equal(2, cup.bei_state);
+    }
+}
