@@ -230,3 +230,41 @@ public class DispenserSpeedTests
         Assert.Equal(2, cup.bei_state);
     }
 }
+
+public class CupDragEventTests
+{
+    static PointerEventData At(Vector2 screen) => new() { position = screen };
+
+    /// <summary>A drag told to the cup as its three events, each carrying only where the pointer is.</summary>
+    static void DragByEvents(TeaShopDay day, SpBei cup, Vector2 to)
+    {
+        var from = TeaShopDay.At(cup);
+        cup.OnBeginDrag(At(from));
+        cup.OnDrag(At(Vector2.Lerp(from, to, 0.5f)));
+        cup.OnDrag(At(to));
+        day.G.Step();
+        cup.OnEndDrag(At(to));
+        day.G.Step();
+    }
+
+    [Fact]
+    public void ACupMovedByItsDragEventsLandsWhereThePointerLetsGo()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false));
+        var gm = day.Gm;
+        DragByEvents(day, gm.sp_bei[1], TeaShopDay.At(day.Shui(2)));
+        var cup = day.CupAtShui(2);
+        Assert.NotNull(cup);
+        Assert.Equal((1, 1, 2), (cup.bei_state, cup.bei_index, cup.shui_index));
+        Assert.True(day.G.Host.StepUntil(() => cup.bei_state == 2, 2f));
+
+        DragByEvents(day, cup, TeaShopDay.At(day.Tai));
+        Assert.Equal(3, cup.bei_state);
+        Assert.Equal(0, cup.make_tai_index);
+        day.AssertConsistent();
+
+        DragByEvents(day, cup, TeaShopDay.At(day.Fengkou));
+        Assert.Equal(4, cup.bei_state);
+        day.AssertConsistent();
+    }
+}
