@@ -50,6 +50,26 @@ public class DayOpeningTests
     }
 }
 
+public class CustomerCountTests
+{
+    [Fact]
+    public void OnlyActiveCustomersCountAndALeavingOneNoLongerHoldsItsPlaceInTheCount()
+    {
+        using var day = new TeaShopDay();
+        var gm = day.Gm;
+        gm.AddNpc();
+        gm.AddNpc();
+        gm.AddNpc();
+        var three = day.Customers();
+        Assert.Equal((3, 3), (gm.GetNpcNum(), gm.GetHasNpc()));
+
+        three[0].MakeLeave();
+        Assert.Equal((2, 3), (gm.GetNpcNum(), gm.GetHasNpc()));
+        three[1].gameObject.SetActive(false);
+        Assert.Equal((1, 2), (gm.GetNpcNum(), gm.GetHasNpc()));
+    }
+}
+
 public class DayClockStepTests
 {
     // seconds left and the fraction of the current second before one fixed step, then the
@@ -242,6 +262,7 @@ public class CupDragEventTests
         cup.OnBeginDrag(At(from));
         cup.OnDrag(At(Vector2.Lerp(from, to, 0.5f)));
         cup.OnDrag(At(to));
+        Assert.True(Vector2.Distance(TeaShopDay.At(cup), to) < 1f, "the cup keeps to the pointer");
         day.G.Step();
         cup.OnEndDrag(At(to));
         day.G.Step();
@@ -266,5 +287,18 @@ public class CupDragEventTests
         DragByEvents(day, cup, TeaShopDay.At(day.Fengkou));
         Assert.Equal(4, cup.bei_state);
         day.AssertConsistent();
+
+        day.Seal(cup);
+        DragByEvents(day, cup, TeaShopDay.At(day.Place(0)));
+        Assert.Equal((6, 0), (cup.bei_state, cup.make_place_index));
+        day.AssertConsistent();
+
+        var npc = day.Waiting();
+        TeaShopDay.Orders(npc, cup);
+        DragByEvents(day, cup, TeaShopDay.At(npc));
+        Assert.True(cup.gameObject.IsDestroyed);
+        Assert.Equal(3, npc.npc_state);
+        Assert.Equal(1, gm.get_npc_num);
+        Assert.True(gm.get_money > 0);
     }
 }
