@@ -223,8 +223,13 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         if (e.cancelled || gm.IsDayOver || gm.IsPaused) ForgetTargets();
         else
         {
-            LocalPointer(e, out var local);
-            rectTransform.anchoredPosition = local + offset;
+            // A release by the pointer puts the cup where the pointer let go (a flick can outrun
+            // the last drag step); a drag end told to the cup directly reads where it stands.
+            if (e.pointerDrag != null)
+            {
+                LocalPointer(e, out var local);
+                rectTransform.anchoredPosition = local + offset;
+            }
             ReadTargetsUnder();
         }
 

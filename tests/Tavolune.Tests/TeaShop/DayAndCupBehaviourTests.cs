@@ -284,7 +284,12 @@ public class CupDragEventTests
         Assert.Equal(0, cup.make_tai_index);
         day.AssertConsistent();
 
-        DragByEvents(day, cup, TeaShopDay.At(day.Fengkou));
+        // Let go of with an end that says nothing of the pointer: where the cup stands decides.
+        cup.OnBeginDrag(At(TeaShopDay.At(cup)));
+        cup.OnDrag(At(TeaShopDay.At(day.Fengkou)));
+        day.G.Step();
+        cup.OnEndDrag(new PointerEventData());
+        day.G.Step();
         Assert.Equal(4, cup.bei_state);
         day.AssertConsistent();
 
