@@ -173,8 +173,9 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         dragging = true;
         // Measured from where the cup was pressed, not from where the pointer is by the time the
         // drag is under way: a brisk first move would leave the cup that far behind the pointer
-        // for the whole drag, and it would land short of where it is let go of.
-        LocalPointer(e.pressPosition, e, out var local);
+        // for the whole drag, and it would land short of where it is let go of. A drag that no
+        // press started (told to the cup directly) starts where the pointer is.
+        LocalPointer(e.dragging ? e.pressPosition : e.position, e, out var local);
         offset = rectTransform.anchoredPosition - local;
         drag_index = -1;
         tai_index = -1;
@@ -222,8 +223,13 @@ public class SpBei : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
         if (e.cancelled || gm.IsDayOver || gm.IsPaused) ForgetTargets();
         else
         {
-            LocalPointer(e, out var local);
-            rectTransform.anchoredPosition = local + offset;
+            // A release by the pointer puts the cup where the pointer let go (a flick can outrun
+            // the last drag step); a drag end told to the cup directly reads where it stands.
+            if (e.pointerDrag != null)
+            {
+                LocalPointer(e, out var local);
+                rectTransform.anchoredPosition = local + offset;
+            }
             ReadTargetsUnder();
         }
 
