@@ -299,4 +299,102 @@ public class SourceMoverGrillPlateBehaviourTests
         }
         Assert.Same(patty, Kitchen.ItemOnGrill());
     }
+
+    // Cooking and keeping warm last what the grill's shared timers said when the patty went on.
+    [Theory]
+    [InlineData(1f, 2f)]
+    [InlineData(2f, 1f)]
+    [InlineData(3f, 5f)]
+    public void ThePattyCooksAndBurnsByTheTimersReadWhenItWentOn(float cook, float warm)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        try
+        {
+            (GrillController.grillTimer, GrillController.grillKeepWarmTimer) = (cook, warm);
+            k.Press(Kitchen.SourceAt(2));
+            k.Move(Kitchen.HoldFor(Kitchen.Grill.transform.position + new Vector3(0f, 0.2f, -0.5f)), 2);
+            k.Release();
+            var patty = Kitchen.ItemOnGrill();
+            Assert.NotNull(patty);
+            // Changed while it cooks: this patty keeps the times it started with.
+            (GrillController.grillTimer, GrillController.grillKeepWarmTimer) = (9f, 9f);
+            k.Seconds(cook - 0.1f);
+            Assert.Equal("rawIngredient", patty.tag);
+            k.Seconds(0.2f);
+            Assert.Equal("ingredient", patty.tag);
+            Assert.True(Kitchen.GrillState.isWarm);
+            k.Seconds(warm - 0.2f);
+            Assert.Equal("ingredient", patty.tag);
+            k.Seconds(0.2f);
+            Assert.Equal("overburnedIngredient", patty.tag);
+        }
+        finally
+        {
+            (GrillController.grillTimer, GrillController.grillKeepWarmTimer) = (3f, 5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(5f)]
+    public void ACoffeeBrewsForTheMachinesTimeReadWhenItWentIn(float brew)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        try
+        {
+            CoffeeMakerController.processTimer = brew;
+            var drink = k.StartBrewing();
+            CoffeeMakerController.processTimer = 9f;
+            Assert.True(Kitchen.Machine.isOn);
+            k.Seconds(brew - 0.1f);
+            Assert.True(Kitchen.Machine.isOn);
+            Assert.True(Kitchen.CoffeeMaker.GetComponent<CoffeeMakerController>().pourGO.activeSelf);
+            k.Seconds(0.2f);
+            Assert.True(Kitchen.Brewed(drink));
+            Assert.False(Kitchen.Machine.pourGO.activeSelf);
+            Assert.False(Kitchen.Machine.isEmpty);
+        }
+        finally
+        {
+            CoffeeMakerController.processTimer = 5f;
+        }
+    }
+
+    [Fact]
+    public void ACarriedPlateSitsRightOnThePointerHalfSeeThrough()
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        var plate = Kitchen.Plate(1);
+        k.PutOnPlate(3, 1);
+        var item = plate.transform.GetChild(0);
+        var offset = item.position - plate.transform.position;
+        var tint = new Color(0.8f, 0.6f, 0.4f, 1f);
+        plate.GetComponent<Renderer>().material.color = tint;
+
+        k.Press(plate.transform.position + new Vector3(0f, 0.2f, 0f));
+        var to = new Vector3(0.4f, 1.3f, 0f);
+        k.Move(to, 2);
+        Assert.True(plate.isReadyToServe);
+        Assert.False(IngredientsController.itemIsInHand);
+        var at = plate.transform.position;
+        Assert.Equal(to.X, at.X, 3);
+        Assert.Equal(to.Y, at.Y, 3);
+        Assert.Equal(-0.5f, at.Z, 3);
+        Assert.Equal(new Color(0.8f, 0.6f, 0.4f, 0.5f), Kitchen.ColorOf(plate.gameObject));
+        var carried = item.position - at;
+        Assert.Equal(offset.X, carried.X, 3);
+        Assert.Equal(offset.Y, carried.Y, 3);
+
+        k.Release();
+        Assert.False(plate.isReadyToServe);
+        Assert.Equal(KitchenScene.PlatePositions[0], plate.transform.position);
+        Assert.Equal(1f, Kitchen.ColorOf(plate.gameObject).a);
+        Assert.Equal(new List<int> { 3 }, plate.deliveryQueueItemsContent);
+    }
 }
