@@ -357,6 +357,7 @@ public class SourceMoverGrillPlateBehaviourTests
             Assert.True(Kitchen.Brewed(drink));
             Assert.False(Kitchen.Machine.pourGO.activeSelf);
             Assert.False(Kitchen.Machine.isEmpty);
+            Assert.Equal(Look(Kitchen.Machine.statusMat[0]), LookOf(Kitchen.Machine.lightGO));
         }
         finally
         {
@@ -396,5 +397,33 @@ public class SourceMoverGrillPlateBehaviourTests
         Assert.Equal(KitchenScene.PlatePositions[0], plate.transform.position);
         Assert.Equal(1f, Kitchen.ColorOf(plate.gameObject).a);
         Assert.Equal(new List<int> { 3 }, plate.deliveryQueueItemsContent);
+    }
+
+    // A raw item in the hand lights the grill up within reach, busy or not; the busy grill still throws it away.
+    [Theory]
+    [InlineData(false, 1.05f, true)]
+    [InlineData(false, 1.15f, false)]
+    [InlineData(true, 1.05f, true)]
+    [InlineData(true, 1.15f, false)]
+    public void ARawItemLightsTheGrillWithinReachEvenWhileItIsBusy(bool busy, float distance, bool lit)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        var grill = Kitchen.Grill;
+        if (busy) k.Place(2, grill.transform.position + new Vector3(0f, 0.2f, -0.5f));
+        var first = Kitchen.ItemOnGrill();
+        k.Press(Kitchen.SourceAt(2));
+        var raw = Kitchen.LooseItem();
+        var g = grill.transform.position;
+        var itemAt = new Vector3(g.X + distance * 0.6f, g.Y, -0.5f);
+        itemAt.Y = g.Y + MathF.Sqrt(MathF.Max(0f, distance * distance - 0.36f * distance * distance - (g.Z + 0.5f) * (g.Z + 0.5f)));
+        k.Move(Kitchen.HoldFor(itemAt), 2);
+        Assert.Equal(distance, Vector3.Distance(g, raw.transform.position), 2);
+        var want = lit ? new Color(0.5f, 0.5f, 0.5f, 1f) : new Color(1f, 1f, 1f, 1f);
+        Assert.Equal(want, Kitchen.ColorOf(grill));
+        k.Release();
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), Kitchen.ColorOf(grill));
+        Assert.Equal(busy ? first : (lit ? raw : null), Kitchen.ItemOnGrill());
     }
 }
