@@ -11,6 +11,13 @@ public class SourceMoverGrillPlateBehaviourTests
     static string LookOf(GameObject light) => light.GetComponent<Renderer>().material.mainTexture.name;
     static string Look(Material m) => m.mainTexture.name;
 
+    static int Measured(Kitchen k)
+    {
+        int n = 0;
+        foreach (var line in k.Host.Log) if (line.Contains("distanceToProcessor: ")) n++;
+        return n;
+    }
+
     static int Loose()
     {
         int n = 0;
@@ -142,16 +149,6 @@ public class SourceMoverGrillPlateBehaviourTests
         k.Release();
         Assert.Equal(1, Kitchen.Plate(2).deliveryQueueItems);
         Assert.Equal(white, Kitchen.ColorOf(Kitchen.Plate(2).gameObject));
-    }
-
-    [Fact]
-    public void ARawItemLetGoOfNearTheGrillLogsItsDistance()
-    {
-        using var k = new Kitchen();
-        k.Open();
-        k.Place(2, Kitchen.Grill.transform.position + new Vector3(0f, 0.2f, -0.5f));
-        Assert.NotNull(Kitchen.ItemOnGrill());
-        Assert.True(k.Host.Logged("distanceToProcessor: "));
     }
 
     // The plate's full flag is worked out from the level's slot limit at every frame step.
@@ -399,7 +396,7 @@ public class SourceMoverGrillPlateBehaviourTests
         Assert.Equal(new List<int> { 3 }, plate.deliveryQueueItemsContent);
     }
 
-    // A raw item in the hand lights the grill up within reach, busy or not; the busy grill still throws it away.
+    // A raw item in the hand lights the grill up within reach, busy or not; a busy grill still throws it away.
     [Theory]
     [InlineData(false, 1.05f, true)]
     [InlineData(false, 1.15f, false)]
@@ -422,8 +419,11 @@ public class SourceMoverGrillPlateBehaviourTests
         Assert.Equal(distance, Vector3.Distance(g, raw.transform.position), 2);
         var want = lit ? new Color(0.5f, 0.5f, 0.5f, 1f) : new Color(1f, 1f, 1f, 1f);
         Assert.Equal(want, Kitchen.ColorOf(grill));
+        int measured = Measured(k);
         k.Release();
         Assert.Equal(new Color(1f, 1f, 1f, 1f), Kitchen.ColorOf(grill));
         Assert.Equal(busy ? first : (lit ? raw : null), Kitchen.ItemOnGrill());
+        // Only a free grill measures the release; a busy one throws the item away first.
+        Assert.Equal(busy ? measured : measured + 1, Measured(k));
     }
 }
