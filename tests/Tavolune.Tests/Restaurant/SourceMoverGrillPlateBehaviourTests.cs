@@ -178,7 +178,7 @@ public class SourceMoverGrillPlateBehaviourTests
     }
 
     [Fact]
-    public void DeliveryAndTheBinLeaveTheirLinesInTheLog()
+    public void DeliveryAndTheBinLeaveTheirLinesAndTheBinChargesTheTrashLossOfTheMoment()
     {
         using var k = new Kitchen();
         k.Open();
@@ -193,15 +193,31 @@ public class SourceMoverGrillPlateBehaviourTests
         Assert.True(k.Host.Logged("Back to where we belong"));
         Assert.False(k.Host.Logged("totalPenalties: "));
 
+        // The bin charges the level's trash loss of the moment, whatever it is.
         k.Seconds(1f);
-        k.PutOnPlate(5, 2);
-        var bin = Kitchen.Bin.transform.position;
-        k.Press(Kitchen.Plate(2).transform.position + new Vector3(0f, 0.2f, 0f));
-        k.Move(bin, 3);
-        k.Release();
-        Assert.Equal(0, Kitchen.Plate(2).deliveryQueueItems);
-        Assert.Equal(1, MainGameController.totalPenalties);
-        Assert.True(k.Host.Logged("totalPenalties: 1"));
+        try
+        {
+            MainGameController.globalTrashLoss = 7;
+            MainGameController.totalMoneyMade = 30;
+            int thuds = k.Sound(1);
+            k.PutOnPlate(5, 2);
+            var bin = Kitchen.Bin.transform.position;
+            k.Press(Kitchen.Plate(2).transform.position + new Vector3(0f, 0.2f, 0f));
+            k.Move(bin, 3);
+            k.Release();
+            Assert.Equal(0, Kitchen.Plate(2).deliveryQueueItems);
+            Assert.Equal(23, MainGameController.totalMoneyMade);
+            Assert.Equal(thuds + 1, k.Sound(1));
+            Assert.Equal(1, MainGameController.totalPenalties);
+            Assert.True(k.Host.Logged("totalPenalties: 1"));
+            var texts = new List<TextMeshController>();
+            World.GetScripts(texts);
+            Assert.Single(texts, t => t.myText == "- 7");
+        }
+        finally
+        {
+            MainGameController.globalTrashLoss = 15;
+        }
     }
 
     [Fact]
