@@ -278,3 +278,69 @@ public class JarUseTests
         Assert.Equal(new[] { 0, 4, 9, 14, 18 }, new[] { 0, 1, 2, 3, 4 }.Select(AdsManager.getFoodNum).ToArray());
     }
 }
+
+public class PatienceUnderTheCupTests
+{
+    [Fact]
+    public void ACustomerWhosePatienceRunsOutUnderTheHeldCupDoesNotTakeItWhenLetGo()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        var gm = day.Gm;
+        var host = day.G.Host;
+        var npc = day.Waiting();
+        gm.counter_add_npc = -1000;
+        var cup = day.Make(5, 1, 0);
+        TeaShopDay.Orders(npc, cup);
+        Assert.True(host.StepUntil(() => npc.PatienceLeft < 0.01f, 50f));
+
+        // Held over the customer while the last of its patience goes.
+        day.Drag(TeaShopDay.At(cup), TeaShopDay.At(npc), steps: 2, release: false);
+        Assert.Equal(1, npc.npc_state);
+        Assert.True(host.StepUntil(() => npc.npc_state == 2, 1f));
+        var angered = (gm.get_money, gm.get_rate_value, gm.get_npc_num);
+        Assert.Equal((0, 1f, 1), angered);
+        day.G.Step(5);
+        host.PointerUp(TeaShopDay.At(npc));
+        day.G.Step();
+
+        Assert.False(cup.gameObject.IsDestroyed);
+        Assert.Equal(5, cup.bei_state);
+        Assert.Equal("angry", TeaShopDay.Mood(npc));
+        Assert.Equal(angered, (gm.get_money, gm.get_rate_value, gm.get_npc_num));
+        day.AssertConsistent();
+    }
+
+    [Fact]
+    public void ACustomerWhoArrivesUnderTheHeldCupTakesItWhenLetGo()
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast());
+        var gm = day.Gm;
+        var host = day.G.Host;
+        var first = day.Waiting();
+        int spot = first.place_index;
+        var there = TeaShopDay.At(first);
+        gm.counter_add_npc = -1000;
+        var cup = day.Make(5, 1, 0);
+
+        // The first customer goes; the next one can only come to the same spot.
+        first.MakeAngry(0);
+        Assert.True(host.StepUntil(() => first.gameObject.IsDestroyed, 5f));
+        for (int i = 0; i < 3; i++) gm.npc_place_list[i] = i == spot ? 0 : 1;
+        gm.counter_add_npc = 5f;
+        day.G.Step();
+        var next = Assert.Single(day.Customers());
+        TeaShopDay.Orders(next, cup);
+
+        // The cup is held where it will stand, and let go once it waits there.
+        day.Drag(TeaShopDay.At(cup), there, steps: 2, release: false);
+        Assert.Equal(0, next.npc_state);
+        Assert.True(host.StepUntil(() => next.npc_state == 1, 2.5f));
+        day.G.Step(3);
+        host.PointerUp(there);
+        day.G.Step();
+
+        Assert.True(cup.gameObject.IsDestroyed);
+        Assert.Equal(3, next.npc_state);
+        Assert.Equal(2, gm.get_npc_num);
+    }
+}
