@@ -1,3 +1,5 @@
+using static Tavolune.Tests.Menus.MenuKit;
+
 namespace Tavolune.Tests.TeaShop;
 
 public class CustomerBubbleTests
@@ -342,5 +344,69 @@ public class PatienceUnderTheCupTests
         Assert.True(cup.gameObject.IsDestroyed);
         Assert.Equal(3, next.npc_state);
         Assert.Equal(2, gm.get_npc_num);
+    }
+}
+
+public class FlyInTests
+{
+    // the button the fly-in comes from (5: the ice)
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void AFlyInTravelsToWhereItIsSentAndGoesIntoTheCupOnTheCounterWhenItLands(int index)
+    {
+        using var day = new TeaShopDay(seed: TeaShopDay.Fast(autoSeal: false));
+        var gm = day.Gm;
+        var elsewhere = day.Make(2, 0, 0);
+        var onCounter = day.Make(3, 1, 1);
+        var from = gm.btn_food[index].transform.localPosition;
+        var to = gm.point_tai.localPosition;
+
+        var fly = EngineObject.Instantiate(gm.sp_food, gm.food_layer.transform).GetComponent<SpFood>();
+        fly.transform.localPosition = from;
+        fly.Init(index, to);
+        Assert.Same(ResManager.Instance.res_food[index], fly.img_food.sprite);
+        day.G.StepSeconds(0.14f);
+        float whole = Vector3.Distance(from, to);
+        float left = Vector3.Distance(fly.transform.localPosition, to);
+        Assert.InRange(left, 0.01f, whole - 0.01f);
+        day.G.StepSeconds(0.12f);
+        Assert.False(fly.gameObject.IsDestroyed);
+        Assert.Equal((0, 0), (onCounter.food_num, onCounter.bing_index));
+        day.G.StepSeconds(0.06f);
+        Assert.True(fly.gameObject.IsDestroyed);
+
+        bool ice = index == 5;
+        Assert.Equal((ice ? 0 : 1, ice ? 1 : 0), (onCounter.food_num, onCounter.bing_index));
+        Assert.Equal(ice, Math.Abs(onCounter.food_value - 2f) < 0.001f);
+        if (ice) Assert.Same(ResManager.Instance.res_bei_mid[1 + 3], onCounter.img_tea.sprite);
+        Assert.Equal((0, 0, 2f), (elsewhere.food_num, elsewhere.bing_index, elsewhere.food_value));
+    }
+}
+
+public class UnlockedPointTests
+{
+    [Fact]
+    public void APointUnlockedOnTheUpgradeScreenTakesASealedCupOnTheNextDay()
+    {
+        using var day = new TeaShopDay(upgrade: true, seed: TeaShopDay.Fast());
+        var g = day.G;
+        var point = day.Place(1).GetComponent<PointPlace>();
+        g.Click(point.btn_video);
+        Assert.Equal("观看完整视频，开启此放置点？", OfferText);
+        Watch(g, HostAnswer.Success);
+        Assert.False(point.btn_video.activeSelf);
+        Assert.Equal(1, AdsManager.getPlaceOpen(1));
+
+        AdsManager.GameLvUpMode = false;
+        g.Load("GameNew");
+        Assert.True(day.Place(1).gameObject.activeSelf);
+        Assert.False(day.Place(2).gameObject.activeSelf);
+        var parked = day.Make(6, 0, 0);
+        var second = day.Make(5, 1, 1);
+        day.Drag(second, day.Place(1));
+        Assert.Equal((6, 1), (second.bei_state, second.make_place_index));
+        Assert.Equal(0, parked.make_place_index);
+        day.AssertConsistent();
     }
 }
