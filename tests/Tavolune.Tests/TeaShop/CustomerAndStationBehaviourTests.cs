@@ -410,3 +410,32 @@ public class UnlockedPointTests
         day.AssertConsistent();
     }
 }
+
+public class StationTagTests
+{
+    [Fact]
+    public void EachStationCarriesTheTagAndIndexACupRecognisesItBy()
+    {
+        using var day = new TeaShopDay(upgrade: true);
+        var gm = day.Gm;
+
+        var drops = GameObject.FindGameObjectsWithTag("shui");
+        var dispensers = new List<int>();
+        foreach (var drop in drops) dispensers.Add(drop.GetComponent<PointShui>().point_index);
+        dispensers.Sort();
+        Assert.Equal(new List<int> { 0, 1, 2 }, dispensers);
+        for (int d = 0; d < 3; d++) Assert.Equal(d, gm.sp_shui[d].shui_index);
+
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag("tai"));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag("fengkou"));
+        Assert.True(gm.point_place.Length >= 2);
+        for (int j = 0; j < gm.point_place.Length; j++)
+        {
+            Assert.Equal("place", gm.point_place[j].tag);
+            Assert.Equal(j, gm.point_place[j].GetComponent<PointPlace>().place_index);
+        }
+        for (int s = 0; s < 3; s++) Assert.Equal(s, gm.sp_bei[s].bei_index);
+        Assert.Equal("npc", gm.sp_npc.tag);
+        Assert.NotNull(gm.sp_food.GetComponent<SpFood>());
+    }
+}
