@@ -36,6 +36,37 @@ public class LevelCustomerOutcomeBehaviourTests
         template.customerSidereqNeeds = drink;
     }
 
+    // What the level reads from the save -------------------------------------------------------
+
+    [Theory]
+    [InlineData(null, null, null, "FREEPLAY", false, true, 10000)]
+    [InlineData("FREEPLAY", 1, 0, "FREEPLAY", true, true, 10000)]
+    [InlineData("FREEPLAY", 2, 0, "FREEPLAY", false, true, 10000)]
+    [InlineData("CAREER", 0, 1, "CAREER", false, true, 700)]
+    [InlineData("CAREER", 0, 2, "CAREER", false, false, 700)]
+    [InlineData("CAREER", null, null, "CAREER", false, false, 700)]
+    public void TheLevelTakesItsModeLessonAndCandyRuleFromTheSave(string mode, int? lesson, int? candy, string expectedMode, bool tutorial, bool candyAllowed, int goal)
+    {
+        using var k = new Kitchen(mode ?? "FREEPLAY", store: s =>
+        {
+            if (mode == null) s.DeleteKey("gameMode");
+            if (lesson.HasValue) s.SetInt("IsTutorial", lesson.Value); else s.DeleteKey("IsTutorial");
+            if (candy.HasValue) s.SetInt("canUseCandy", candy.Value);
+            s.SetInt("careerGoalBallance", 700);
+            s.SetInt("careerAvailableTime", 90);
+            s.SetInt("availableProducts", 1);
+            s.SetInt("careerProduct_0", 1);
+        });
+        Assert.Equal(expectedMode, MainGameController.gameMode);
+        Assert.Equal(tutorial, MainGameController.isTutorial);
+        Assert.Equal(tutorial, MainGameController.gameIsStarted);
+        Assert.Equal(tutorial, C.tutorialModeIndicatorUI.activeSelf);
+        Assert.Equal(!tutorial, C.countdownObject.activeSelf);
+        Assert.Equal(candyAllowed, MainGameController.canUseCandy);
+        Assert.Equal(goal, MainGameController.requiredBalance);
+        Assert.Equal(expectedMode == "CAREER" ? 90 : 0, C.availableTime);
+    }
+
     // The lesson's customers ---------------------------------------------------------------------
 
     [Theory]
@@ -259,6 +290,33 @@ public class LevelCustomerOutcomeBehaviourTests
         Assert.Equal(35 + 10, MainGameController.totalMoneyMade);
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 4, 5, 10 }, 3, new[] { 1, 4, 5 }, true)]       // only the first three count
+    [InlineData(new[] { 1, 4, 5, 10 }, 3, new[] { 1, 4, 5, 10 }, false)]
+    [InlineData(new int[0], 0, new int[0], true)]                          // nothing ordered, nothing brought
+    [InlineData(new int[0], 0, new[] { 1 }, false)]
+    public void APlateIsJudgedAgainstTheRecipesCountedIngredients(int[] ids, int count, int[] plate, bool right)
+    {
+        using var k = Quiet();
+        Kitchen.PinOrders(3);
+        foreach (var t in C.customers)
+        {
+            var dish = t.GetComponent<CustomerController>().availableProducts[3].GetComponent<ProductManager>();
+            dish.ingredientsIDs = ids;
+            dish.totalIngredients = count;
+        }
+        var cc = k.Seat(0);
+        Assert.Equal(count, cc.productIngredients);
+        Assert.Equal(ids[..count], cc.productIngredientsIDs);
+        MainGameController.totalMoneyMade = 0;
+        cc.ReceiveOrder(new List<int>(plate));
+        Assert.True(cc.isLeaving);
+        Assert.Equal(right ? 2 : 3, cc.moodIndex);
+        Assert.Equal(right, MainGameController.totalMoneyMade > 0);
+        Assert.Equal(right ? 0 : 1, k.Sound(1));
+        Assert.True(k.Host.Logged(right ? "Order is correct." : "Order is not correct."));
+    }
+
     // Leaving -----------------------------------------------------------------------------------
 
     [Fact]
@@ -293,6 +351,65 @@ public class LevelCustomerOutcomeBehaviourTests
         Assert.InRange(fastest, 3f * 0.02f - 0.0001f, 3f * 0.02f + 0.0001f);
         Assert.True(lastX < 6f && lastX >= 6f - 3f * 0.02f - 0.0001f);
         Assert.True(C.availableSeatForCustomers[0]);
+    }
+
+    // Effects -----------------------------------------------------------------------------------
+
+    static CustomerController Template => C.customers[0].GetComponent<CustomerController>();
+
+    [Theory]
+    [InlineData(1f, 12, 1.54f)]
+    [InlineData(0.5f, 23, 1.535f)]
+    [InlineData(1.6f, 0, 1.6f)]   // already large: no growth, only the drift
+    public void AFloatingTextGrowsFromTheSizeItWasMadeAt(float startScale, int growFrames, float endScale)
+    {
+        using var k = new Kitchen();
+        var text = EngineObject.Instantiate(Template.money3dText, new Vector3(0f, 1f, -1f), Quaternion.Identity);
+        text.transform.localScale = new Vector3(startScale, startScale, 1f);
+        var fmc = text.GetComponent<TextMeshController>();
+        fmc.myText = "-15";
+        k.Step(growFrames + 1);
+        Assert.Equal(new Vector3(startScale, startScale, 1f), fmc.startingSize);
+        Assert.Equal("-15", fmc.tm.text);
+        Assert.Equal(endScale, text.transform.localScale.X, 3);
+        Assert.Equal(endScale, text.transform.localScale.Y, 3);
+        // The first drift frame follows the growth.
+        Assert.Equal(1f + growFrames * 0.025f + 0.005f, text.transform.position.Y, 3);
+        k.Step(40);
+        Assert.Equal(endScale, text.transform.localScale.X, 3);
+        Assert.Equal(1f + growFrames * 0.025f + 41 * 0.005f, text.transform.position.Y, 3);
+        Assert.False(text == null);
+        k.Step(12);
+        Assert.True(text == null);
+    }
+
+    [Fact]
+    public void ACoinFollowsItsTargetWhenTheTargetMoves()
+    {
+        using var k = new Kitchen();
+        var burst = EngineObject.Instantiate(Template.coinsGfx, new Vector3(0f, 0f, -0.6f), Quaternion.Identity);
+        var coin = burst.GetComponent<CoinReward>().coins[0];
+        var target = GameObject.FindWithTag("DummyCoinCollectionTarget");
+        k.Seconds(1.3f); // the first coin is on its way
+        var moved = target.transform.position + new Vector3(-1.5f, -2f, 0f);
+        target.transform.position = moved;
+        k.Seconds(0.4f);
+        Assert.Equal(moved.X, coin.transform.position.X, 3);
+        Assert.Equal(moved.Y, coin.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void ABurstWithoutCoinsOnlyWaitsAndGoes()
+    {
+        using var k = new Kitchen();
+        var burst = EngineObject.Instantiate(Template.coinsGfx, Vector3.Zero, Quaternion.Identity);
+        burst.GetComponent<CoinReward>().coins = new GameObject[0];
+        k.Seconds(1.9f);
+        Assert.False(burst == null);
+        Assert.False(burst.GetComponent<Animation>().enabled);
+        k.Seconds(0.2f);
+        Assert.True(burst == null);
+        Assert.Equal(0, k.Sound(3));
     }
 
     // The mission's end -------------------------------------------------------------------------
