@@ -227,6 +227,37 @@ public class LevelCustomerOutcomeBehaviourTests
         Assert.Equal(Catalogue.Products[0].ingredients, chosen.productIngredientsIDs);
     }
 
+    [Theory]
+    [InlineData(false, false)] // seated, but it wants no drink
+    [InlineData(true, true)]   // it wanted one, but it is on its way out
+    public void ADrinkCarriedToACustomerWhoCannotTakeItLeavesItAlone(bool wantsDrink, bool leaving)
+    {
+        using var k = Quiet();
+        foreach (var t in C.customers) Pin(t.GetComponent<CustomerController>(), 3, wantsDrink ? 0 : -1, false);
+        var cc = k.Seat(1);
+        if (leaving)
+        {
+            C.ForceCustomersToLeave();
+            Assert.True(cc.isLeaving);
+        }
+        int money = MainGameController.totalMoneyMade;
+        int mood = cc.moodIndex;
+
+        k.Press(Kitchen.DrinkSourceAt(1));
+        Assert.True(SideRequestsController.canDeliverSideRequest);
+        k.Move(Kitchen.HoldFor(Kitchen.BubbleOf(cc)), 2);
+        Assert.False(cc.isCloseEnoughToSideRequest);
+        Assert.Equal(new Color(1, 1, 1, 1), Kitchen.ColorOf(cc.customerBody));
+        k.Release();
+        k.Step();
+        Assert.Equal(leaving, cc.isLeaving);
+        Assert.False(cc.sideRequestIsFulfilled);
+        Assert.Equal(mood, cc.moodIndex);
+        Assert.Equal(money, MainGameController.totalMoneyMade);
+        Assert.Equal(0, k.Sound(1));
+        Assert.Equal(0, k.Sound(13));
+    }
+
     // Paying ------------------------------------------------------------------------------------
 
     [Fact]
