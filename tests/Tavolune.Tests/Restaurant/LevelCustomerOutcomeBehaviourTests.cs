@@ -415,6 +415,35 @@ public class LevelCustomerOutcomeBehaviourTests
     }
 
     [Fact]
+    public void ACoinEasesOutAndInOnItsWayAndChimesOnArrival()
+    {
+        using var k = new Kitchen();
+        var burst = EngineObject.Instantiate(Template.coinsGfx, new Vector3(0.5f, 0f, -0.6f), Quaternion.Identity);
+        var coin = burst.GetComponent<CoinReward>().coins[0];
+        var target = GameObject.FindWithTag("DummyCoinCollectionTarget").transform.position;
+        static float Smooth(float v) { v = Math.Clamp(v, 0f, 1f); return 3 * v * v - 2 * v * v * v; }
+
+        // The burst's own animation stops after a second; the coin flies from where that left it.
+        Assert.True(k.Host.StepUntil(() => !burst.GetComponent<Animation>().enabled, 2f));
+        var start = coin.transform.position;
+        Assert.True(k.Host.StepUntil(() => coin.transform.position != start, 1f));
+        // Frame by frame the coin has gone smoothstep(n × 0.02 × 2.8) of the way, in x and y alike.
+        int sounds = k.Sound(3);
+        for (int n = 1; n <= 18; n++)
+        {
+            float s = Smooth(n * 0.02f * 2.8f);
+            Assert.Equal(start.X + (target.X - start.X) * s, coin.transform.position.X, 3);
+            Assert.Equal(start.Y + (target.Y - start.Y) * s, coin.transform.position.Y, 3);
+            Assert.Equal(start.Z, coin.transform.position.Z);
+            Assert.Equal(sounds, k.Sound(3));
+            k.Step();
+        }
+        // Landed, it chimes once the frame after, and stays put.
+        Assert.Equal(sounds + 1, k.Sound(3));
+        Assert.Equal(target.X, coin.transform.position.X, 3);
+    }
+
+    [Fact]
     public void ACoinFollowsItsTargetWhenTheTargetMoves()
     {
         using var k = new Kitchen();
