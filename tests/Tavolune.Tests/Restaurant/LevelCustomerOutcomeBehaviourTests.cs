@@ -472,6 +472,45 @@ public class LevelCustomerOutcomeBehaviourTests
         Assert.Equal(0, k.Sound(3));
     }
 
+    [Theory]
+    [InlineData(0.7f, 0.8f)]
+    [InlineData(0.75f, 0.95f)]
+    [InlineData(1.2f, 0.9f)]  // popping down works the same way
+    public void ThePopEasesToItsSecondWidthThenTheShrinkEasesToNothingAndHides(float a, float b)
+    {
+        using var k = Quiet();
+        var cc = k.Seat(0);
+        var go = new GameObject("popped");
+        go.transform.localScale = new Vector3(0.3f, 0.6f, 0.4f);
+        static float Smooth(float v) { v = Math.Clamp(v, 0f, 1f); return 3 * v * v - 2 * v * v * v; }
+        float Width() => go.transform.localScale.X;
+
+        cc.StartCoroutine(cc.animate(go, a, b, 123f));
+        // Pop: ten per second of the way, from the first step.
+        for (int n = 1; n <= 4; n++)
+        {
+            float s = Smooth(n * 0.2f);
+            Assert.Equal(b * s + a * (1 - s), Width(), 4);
+            Assert.Equal(0.6f, go.transform.localScale.Y);
+            Assert.Equal(0.4f, go.transform.localScale.Z);
+            k.Step();
+        }
+        // The pop ends on exactly the second width.
+        Assert.True(k.Host.StepUntil(() => Width() == b, 0.1f));
+        Assert.True(k.Host.StepUntil(() => Width() < b - 0.001f, 0.1f));
+        // Shrink: two per second of the way down to 0.01, then hidden.
+        int m = 1;
+        while (go.activeSelf)
+        {
+            float s = Smooth(m * 0.04f);
+            Assert.Equal(0.01f * s + b * (1 - s), Width(), 4);
+            k.Step();
+            Assert.True(++m <= 27, "never hidden");
+        }
+        Assert.InRange(m, 25, 27);
+        Assert.Equal(0.01f, Width(), 4);
+    }
+
     // The mission's end -------------------------------------------------------------------------
 
     [Fact]
