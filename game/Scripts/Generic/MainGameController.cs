@@ -411,10 +411,15 @@ public class MainGameController : Script
         }
         Debug.Log("Wow, You beat the level! :)");
         gameIsFinished = true;
-        ShowEndPanel(GetLevelStars());
+        // A win at the buzzer (the goal met in the very frame the clock ran out) was a win within the
+        // time: it earns the one star every win has, here and on the career map, which reads the
+        // stars from the time kept, so that time is the last instant inside the limit.
+        float wonAt = Time.timeSinceLevelLoad;
+        if (!(availableTime - wonAt > 0f)) wonAt = MathF.BitDecrement((float)availableTime);
+        ShowEndPanel(Math.Max(1, GetLevelStars()));
         SfxPlayer.instance.PlaySfx(7);
         // The latest win counts on the career map, better or worse than the one before.
-        RestaurantStore.setLevelTime(RestaurantStore.careerLevelID, Time.timeSinceLevelLoad);
+        RestaurantStore.setLevelTime(RestaurantStore.careerLevelID, wonAt);
         // A win is kept at once, not only when the scene changes.
         Store.Save();
     }

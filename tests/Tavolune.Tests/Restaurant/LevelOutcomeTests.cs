@@ -133,11 +133,33 @@ public class LevelOutcomeTests
     [InlineData(90f, 2)]       // 30 s left
     [InlineData(90.125f, 1)]
     [InlineData(119.875f, 1)]
-    // The goal met in the very frame the clock reaches 0: met within the time allowed, a win without stars.
-    [InlineData(120f, 0)]
     public void StarsFollowTheTimeLeftAtTheWin(float winAt, int stars)
     {
-        using var k = new Kitchen("CAREER", store: Mission(id: 1, goal: 100, time: 120, prize: 100, advance: 0), frameTime: 0.125f);
+        using var k = WinAt(winAt);
+        Assert.Equal(stars, C.GetLevelStars());
+        Assert.Same(Stars(stars), C.resultStarsUI.sprite);
+        Assert.Equal(winAt, Store.GetFloat("Level-1"));
+    }
+
+    /// <summary>
+    /// The goal met in the very frame the clock reaches 0 was met within the time allowed: a win with
+    /// the one star every win has, kept as won at the limit's last instant so that the career map
+    /// shows that star too.
+    /// </summary>
+    [Fact]
+    public void AWinAtTheBuzzerEarnsOneStarOnThePanelAndOnTheMap()
+    {
+        using var k = WinAt(120f);
+        Assert.Equal(0, C.GetLevelStars());
+        Assert.Same(Stars(1), C.resultStarsUI.sprite);
+        float kept = Store.GetFloat("Level-1");
+        Assert.True(kept < 120f && kept > 119.999f, "kept " + kept);
+        Assert.True(120f - kept > 0f);
+    }
+
+    Kitchen WinAt(float winAt)
+    {
+        var k = new Kitchen("CAREER", store: Mission(id: 1, goal: 100, time: 120, prize: 100, advance: 0), frameTime: 0.125f);
         k.Open();
         Kitchen.NoCustomers();
         RunTo(k, winAt - 0.125f);
@@ -145,17 +167,15 @@ public class LevelOutcomeTests
         MainGameController.totalMoneyMade = 100;
         k.Step();
         Assert.Equal(winAt, Time.timeSinceLevelLoad);
-        Assert.Equal(stars, C.GetLevelStars());
 
         Assert.True(MainGameController.gameIsFinished);
         Assert.Equal("成功!", C.endPanelLabelUI.text);
-        Assert.Same(Stars(stars), C.resultStarsUI.sprite);
         Assert.Equal((int)winAt + " / 120", C.missionTimeUI.text);
-        Assert.Equal(winAt, Store.GetFloat("Level-1"));
         Assert.Equal(100, Store.GetInt("PlayerMoney"));
         Assert.Equal(1, Store.GetInt("userLevelAdvance"));
         Assert.Equal(1, k.Sound(7));
         Assert.Equal(0, k.Sound(6));
+        return k;
     }
 
     [Theory]
