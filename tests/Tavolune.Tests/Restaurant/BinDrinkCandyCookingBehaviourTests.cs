@@ -1,7 +1,7 @@
 namespace Tavolune.Tests.Restaurant;
 
 /// <summary>
-/// The grill's and coffee maker's times, a patty put back on the grill, landing on a stacked plate,
+/// A patty put back on the grill, landing on a stacked plate,
 /// the trash loss, the bin's door, drinks near a customer who wants none, and the candy count.
 /// </summary>
 public class BinDrinkCandyCookingBehaviourTests
@@ -26,66 +26,6 @@ public class BinDrinkCandyCookingBehaviourTests
         var item = Kitchen.ItemOnGrill();
         Assert.NotNull(item);
         return item;
-    }
-
-    [Theory]
-    [InlineData(1f, 2f)]
-    [InlineData(4f, 1f)]
-    public void CookingAndKeepingWarmTakeTheGrillsTimesAsTheyWereWhenCookingStarted(float cook, float warm)
-    {
-        try
-        {
-            GrillController.grillTimer = cook;
-            GrillController.grillKeepWarmTimer = warm;
-            using var k = OpenKitchen();
-            var item = RawOnGrill(k);
-            // Changed while it cooks: only the next item would feel it.
-            GrillController.grillTimer = 10f;
-            GrillController.grillKeepWarmTimer = 10f;
-
-            k.Seconds(cook - 0.1f);
-            Assert.Equal("rawIngredient", item.tag);
-            k.Seconds(0.2f);
-            Assert.Equal("ingredient", item.tag);
-            Assert.True(Kitchen.GrillState.isWarm);
-
-            k.Seconds(warm - 0.2f);
-            Assert.Equal("ingredient", item.tag);
-            k.Seconds(0.2f);
-            Assert.Equal("overburnedIngredient", item.tag);
-            Assert.True(Kitchen.GrillState.isOverburned);
-        }
-        finally
-        {
-            GrillController.grillTimer = 3f;
-            GrillController.grillKeepWarmTimer = 5f;
-        }
-    }
-
-    [Theory]
-    [InlineData(2f)]
-    [InlineData(7f)]
-    public void BrewingTakesTheMachinesTimeAsItWasWhenBrewingStarted(float brew)
-    {
-        try
-        {
-            CoffeeMakerController.processTimer = brew;
-            using var k = OpenKitchen();
-            var drink = k.StartBrewing();
-            CoffeeMakerController.processTimer = 20f;
-
-            k.Seconds(brew - 0.1f);
-            Assert.Equal("rawSideRequest", drink.tag);
-            Assert.True(Kitchen.Machine.isOn);
-            k.Seconds(0.2f);
-            Assert.Equal("sideRequest", drink.tag);
-            Assert.False(Kitchen.Machine.isOn);
-            Assert.False(Kitchen.Machine.isEmpty);
-        }
-        finally
-        {
-            CoffeeMakerController.processTimer = 5f;
-        }
     }
 
     [Fact]

@@ -342,6 +342,7 @@ public class SourceMoverGrillPlateBehaviourTests
             Assert.Equal("ingredient", patty.tag);
             k.Seconds(0.2f);
             Assert.Equal("overburnedIngredient", patty.tag);
+            Assert.True(Kitchen.GrillState.isOverburned);
         }
         finally
         {
@@ -368,6 +369,7 @@ public class SourceMoverGrillPlateBehaviourTests
             Assert.True(Kitchen.CoffeeMaker.GetComponent<CoffeeMakerController>().pourGO.activeSelf);
             k.Seconds(0.2f);
             Assert.True(Kitchen.Brewed(drink));
+            Assert.False(Kitchen.Machine.isOn);
             Assert.False(Kitchen.Machine.pourGO.activeSelf);
             Assert.False(Kitchen.Machine.isEmpty);
             Assert.Equal(Look(Kitchen.Machine.statusMat[0]), LookOf(Kitchen.Machine.lightGO));
