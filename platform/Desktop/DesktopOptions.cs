@@ -59,8 +59,9 @@ public sealed class DesktopOptions
 
     public const string Usage =
         "Usage: Tavolune [options]\n" +
-        "  --scene NAME          first scene (default Init)\n" +
-        "  --size WxH            window size in pixels (default 1280x720)\n" +
+        "  --scene NAME          first scene (default Init; the other scenes go back through it to the menu)\n" +
+        "  --size WxH            window size in pixels for this start (default: the size from last time,\n" +
+        "                        else 1280x720 grown by the desktop's scale)\n" +
         "  --fullscreen          start borderless full screen (F11 toggles)\n" +
         "  --store PATH          store file (default: the player's data folder)\n" +
         "  --frames N            quit after N frames\n" +

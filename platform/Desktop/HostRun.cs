@@ -44,9 +44,10 @@ internal sealed class HostRun : IDisposable
         DesktopLog.Start(options.LogPath ?? PlayersLogFile());
         try
         {
-            if (!SceneManager.Has(options.Scene))
+            foreach (var named in new[] { options.Scene, options.GotoScene })
             {
-                DesktopLog.Error("There is no scene named \"" + options.Scene + "\"; the game has: " + string.Join(", ", SceneManager.Names) + ".");
+                if (named == null || SceneManager.Has(named)) continue;
+                DesktopLog.Error("There is no scene named \"" + named + "\"; the game has: " + string.Join(", ", SceneManager.Names) + ".");
                 return 2;
             }
             string storePath = options.StorePath ?? StorePaths.DefaultFile();

@@ -54,6 +54,7 @@ public class StoreStartupTests
     {
         { "another copy holds the save", 3, "Another copy of the game is already running on the save" },
         { "no such scene", 2, "There is no scene named \"Nowhere\"" },
+        { "no such scene to go to", 2, "There is no scene named \"Elsewhere\"" },
         { "no display for the window", 1, "" },
     };
 
@@ -69,6 +70,7 @@ public class StoreStartupTests
 
         var args = new List<string> { "--store", path, "--log", log };
         if (name == "no such scene") args.AddRange(new[] { "--scene", "Nowhere" });
+        if (name == "no such scene to go to") args.AddRange(new[] { "--goto", "Elsewhere" });
         var end = RunGame(args.ToArray());
 
         Assert.Equal(code, end.Code);
