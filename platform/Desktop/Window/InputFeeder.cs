@@ -34,7 +34,7 @@ internal sealed class InputFeeder : IDisposable
     readonly KeyPresses presses;
     readonly ISystemClicks systemClicks;
     readonly QuickClicks quick = new();
-    bool blockUntilRelease, inputGated;
+    bool blockUntilRelease, inputGated, shiftLastFrame;
 
     /// <param name="systemClicks">The system's own presses on the window, or null where there are none.</param>
     public InputFeeder(AdHost ads, KeyPresses presses, ISystemClicks systemClicks = null)
@@ -80,7 +80,12 @@ internal sealed class InputFeeder : IDisposable
         feed.pointerInside = inside && !showing;
         feed.wheel = showing ? 0 : Raylib.GetMouseWheelMove();
         if (showing || wasShowing) return; // keys pressed over a card are the card's
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Shift as it is now is not enough: a quick Shift+Tab (a fast typist, a remote desktop, a tool
+        // that types) can press and let go of both between two frames, or let go of Shift just before
+        // this frame. Shift counts when it is held now, went down since the last frame, or was held then.
+        bool shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool shift = shiftNow || shiftLastFrame || presses.WentDown(KeyboardKey.LeftShift) || presses.WentDown(KeyboardKey.RightShift);
+        shiftLastFrame = shiftNow;
         for (int i = 0; i < Keys.Length; i++)
         {
             if (!presses.WentDown(Keys[i].from)) continue;
