@@ -61,6 +61,29 @@ public class KitchenClarityTests
         Assert.False(Panels.rightCaption.gameObject.activeInHierarchy);
     }
 
+    /// <summary>A payment after the mission ended (a drink let go of on the last frame) moves the goal bar no more than the end panel.</summary>
+    [Fact]
+    public void TheGoalBarStaysAsTheMissionEnded()
+    {
+        using var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerGoalBallance", 200);
+            s.SetInt("careerAvailableTime", 10);
+            s.SetInt("availableProducts", 1);
+            s.SetInt("careerProduct_0", 1);
+        }, width: 1920, height: 1080);
+        k.Open();
+        Assert.True(Panels.Shown);
+        Kitchen.NoCustomers();
+        MainGameController.totalMoneyMade = 100;
+        Assert.True(k.Host.StepUntil(() => MainGameController.gameIsFinished, 15f));
+        Assert.Equal(0.5f, Panels.goalBar.fillAmount, 3);
+        MainGameController.totalMoneyMade = 180;
+        k.Step(5);
+        Assert.Equal(0.5f, Panels.goalBar.fillAmount, 3);
+        Assert.Equal("100 / 200", Kitchen.Controller.missionTargetUI.text);
+    }
+
     // Where the panels' figures would not read, the panels still cover the room beside the field.
     [Theory]
     [InlineData(1080, 1800, false, false)]

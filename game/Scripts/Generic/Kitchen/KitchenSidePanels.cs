@@ -56,8 +56,11 @@ public class KitchenSidePanels : Script
             candySeen = CandyController.availableCandy;
             candy.text = NumberLabels.For("", candySeen);
         }
+        // Once the level has ended the bar stays as the end panel and the coin count show it: a
+        // payment that still comes in (a drink let go of on the last frame) moves neither.
         float need = MainGameController.requiredBalance;
-        goalBar.fillAmount = need > 0 ? Math.Clamp(MainGameController.totalMoneyMade / need, 0f, 1f) : 0f;
+        if (!MainGameController.gameIsFinished)
+            goalBar.fillAmount = need > 0 ? Math.Clamp(MainGameController.totalMoneyMade / need, 0f, 1f) : 0f;
         ShowOrders();
     }
 
