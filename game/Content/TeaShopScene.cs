@@ -387,7 +387,8 @@ public static class TeaShopScene
         Ui.Blocker("Dim", ui.transform);
         var p = Ui.Image("Panel", ui.transform, Vector2.Zero, new Vector2(812, 560), "tea/ui_panel").transform;
         Ui.Label("txt_title", p, new Vector2(0, 170), new Vector2(600, 90), "teashop.pause", 64);
-        Ui.Button("btn_resume", p, new Vector2(0, 30), new Vector2(380, 124), "tea/ui_button_green", "teashop.resume", 50, gm, "BtnPause", 1);
+        // Tab in the panel starts on Resume, not on the gear in its corner: Esc, Tab, Enter plays on.
+        Ui.Button("btn_resume", p, new Vector2(0, 30), new Vector2(380, 124), "tea/ui_button_green", "teashop.resume", 50, gm, "BtnPause", 1).focusFirst = true;
         var btnMenu = Ui.Button("btn_menu", p, new Vector2(0, -130), new Vector2(380, 124), "tea/ui_button_orange", "teashop.menu", 50, gm, "BtnPause", 2);
         gm.ui_pause = ui;
         AddPauseExtras(root, gm, p, btnMenu);

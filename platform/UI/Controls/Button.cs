@@ -6,6 +6,8 @@ public sealed class Button : Behaviour, IPointerClickHandler
     public bool interactable = true;
     /// <summary>The keyboard's focus stops here (see <see cref="KeyFocus"/>); off for a button that does nothing in the screen's current mode.</summary>
     public bool navigable = true;
+    /// <summary>The keyboard's first stop in its panel (its main answer, such as Resume), ahead of controls above it.</summary>
+    public bool focusFirst;
     public Graphic targetGraphic;
     public ButtonClickedEvent onClick = new();
     public Color pressedTint = new(0.8f, 0.8f, 0.8f, 1f);

@@ -183,8 +183,16 @@ public static class KeyFocus
         for (int i = 0; i < candidates.Count; i++)
             if (ReferenceEquals(candidates[i].transform.parent, parent)) return;
         if (candidates.Count == 0) return;
-        current = candidates[0];
+        current = FirstStop();
         Reveal(current);
+    }
+
+    /// <summary>Where the focus starts among the gathered controls: the one marked <see cref="Button.focusFirst"/>, else the first in reading order.</summary>
+    static Behaviour FirstStop()
+    {
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i] is Button { focusFirst: true }) return candidates[i];
+        return candidates[0];
     }
 
     /// <summary>Live, shown and usable, but something else is on top of it.</summary>
@@ -201,7 +209,7 @@ public static class KeyFocus
         Visible = true;
         if (candidates.Count == 0) { current = null; return; }
         int at = current == null ? -1 : candidates.IndexOf(current);
-        if (at < 0) current = candidates[direction > 0 ? 0 : candidates.Count - 1];
+        if (at < 0) current = direction > 0 ? FirstStop() : candidates[candidates.Count - 1];
         else current = candidates[(at + direction + candidates.Count) % candidates.Count];
         Reveal(current);
     }

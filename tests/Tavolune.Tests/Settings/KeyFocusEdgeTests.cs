@@ -138,7 +138,7 @@ public class KeyFocusEdgeTests
     [Theory]
     [InlineData("Menu", "BtnSettings", "BtnNo")]
     [InlineData("Menu", "BtnQuit", "BtnNo")]
-    [InlineData("GameNew", "btn_pause", "BtnSettings")]
+    [InlineData("GameNew", "btn_pause", "btn_resume")]
     public void AKeyThatOpensADialogMovesTheRingOntoItInTheSameFrame(string scene, string from, string to)
     {
         using var g = Open(scene);
@@ -161,6 +161,23 @@ public class KeyFocusEdgeTests
         PressEscape(g);
         Assert.False(PauseManager.isPaused);
         Assert.Equal("btn_pause", Focused);
+    }
+
+    /// <summary>Both pause panels start the keyboard on Resume (the tea shop's gear sits above it): Esc, Tab, Enter plays on.</summary>
+    [Theory]
+    [InlineData("GameNew", "btn_resume")]
+    [InlineData("Game", "ResumeButton")]
+    public void TabOnAPausePanelStartsOnResume(string scene, string resume)
+    {
+        using var g = Open(scene);
+        g.Step(30);
+        PressEscape(g);
+        g.Step(2);
+        g.Host.PressKey(Key.Tab);
+        Assert.Equal(resume, Focused);
+        g.Host.PressKey(Key.Enter);
+        g.Step(2);
+        Assert.False(scene == "GameNew" ? GameManager.Instance.IsPaused : PauseManager.isPaused);
     }
 
     [Theory]
