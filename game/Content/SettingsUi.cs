@@ -224,7 +224,7 @@ public static class SettingsUi
         public static readonly CardLook Wide = new()
         {
             width = 1040, rowHeight = 112, pictureSize = 96, pictureMaxWidth = 104, textLeft = -90, textRight = 455,
-            numberX = -450, lineFont = 28, titleFont = 54, titleFromTop = 80, firstRow = 170, extra = 250, okFromBottom = 95,
+            numberX = -450, lineFont = 28, titleFont = 54, titleFromTop = 92, firstRow = 182, extra = 262, okFromBottom = 95,
         };
 
         // The tall field: smaller pictures leave a wider column to the larger lines.
