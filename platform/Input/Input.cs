@@ -5,7 +5,7 @@ public static class Input
 {
     public static readonly InputFeed Feed = new();
     static bool held, prevHeld;
-    static Vector2 mouse;
+    static Vector2 mouse, press;
     static float wheel;
     static readonly List<Touch> touches = new();
     static readonly HashSet<Key> keys = new();
@@ -17,7 +17,9 @@ public static class Input
         held = prevHeld = false;
         mouse = default; wheel = 0;
         touches.Clear(); keys.Clear(); keyboardOwners.Clear();
+        press = default;
         Feed.mouseHeld = false; Feed.touches.Clear(); Feed.keysDown.Clear(); Feed.wheel = 0; Feed.mousePosition = default;
+        Feed.pressPositionGiven = false;
         Feed.pointerInside = true;
     }
 
@@ -26,6 +28,8 @@ public static class Input
         prevHeld = held;
         held = Feed.mouseHeld;
         mouse = Feed.mousePosition;
+        press = Feed.pressPositionGiven ? Feed.pressPosition : mouse;
+        Feed.pressPositionGiven = false;
         wheel = Feed.wheel;
         Feed.wheel = 0;
         touches.Clear();
@@ -43,6 +47,8 @@ public static class Input
     }
 
     public static Vector3 mousePosition => new(mouse.X, mouse.Y, 0);
+    /// <summary>Where the primary button went down in this frame's press (the pointer may have moved on since within the frame); else the mouse position.</summary>
+    public static Vector2 pressPosition => GetMouseButtonDown(0) ? press : mouse;
     public static Vector2 mouseScrollDelta => new(0, wheel);
     public static int touchCount => touches.Count;
     public static Touch GetTouch(int index) => touches[index];
@@ -98,12 +104,12 @@ public static class Input
 
     /// <summary>
     /// The pointer press test of the kitchen: the first touch's position when it is moving, else
-    /// the mouse position when the primary button went down this frame.
+    /// where the primary button went down, when it went down this frame.
     /// </summary>
     public static bool TryGetPress(out Vector2 screenPoint)
     {
         if (touches.Count > 0 && touches[0].phase == TouchPhase.Moved) { screenPoint = touches[0].position; return true; }
-        if (GetMouseButtonDown(0)) { screenPoint = mouse; return true; }
+        if (GetMouseButtonDown(0)) { screenPoint = press; return true; }
         screenPoint = default;
         return false;
     }

@@ -8,6 +8,13 @@ public sealed class InputFeed
 {
     public Vector2 mousePosition;
     public bool mouseHeld;
+    /// <summary>
+    /// Where the primary button went down, when the host knows it was elsewhere than
+    /// <see cref="mousePosition"/> (pressed and moved between two frames); read in the frame the
+    /// button goes down and then forgotten. Without it the press is where the pointer is.
+    /// </summary>
+    public Vector2 pressPosition;
+    public bool pressPositionGiven;
     public float wheel;
     public readonly List<Touch> touches = new();
     public readonly HashSet<Key> keysDown = new();

@@ -76,6 +76,11 @@ internal sealed class InputFeeder : IDisposable
 
         var p = Letterbox.ToViewport(viewport, mouse, out bool inside);
         feed.mousePosition = p;
+        if (pressed && !showing && PressedElsewhere(mouse, out var pressAt))
+        {
+            feed.pressPosition = Letterbox.ToViewport(viewport, pressAt, out _);
+            feed.pressPositionGiven = true;
+        }
         feed.mouseHeld = held && !showing && !blockUntilRelease;
         feed.pointerInside = inside && !showing;
         feed.wheel = showing ? 0 : Raylib.GetMouseWheelMove();
@@ -92,6 +97,22 @@ internal sealed class InputFeeder : IDisposable
             // Shift+Tab steps the keyboard focus backwards.
             feed.keysDown.Add(Keys[i].to == Key.Tab && shift ? Key.BackTab : Keys[i].to);
         }
+    }
+
+    /// <summary>
+    /// Where the button went down, when the pointer moved on before the frame read it (a press
+    /// and a move between two frames: a brisk drag, a tool that drags for the player). The window
+    /// library reads the pointer once a frame, but its gesture reader saw the press where it came
+    /// and follows the pointer from there: the press is the pointer now less that way come.
+    /// </summary>
+    static bool PressedElsewhere(Vector2 mouse, out Vector2 at)
+    {
+        var moved = Raylib.GetGestureDragVector();
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        at = new Vector2(mouse.X - moved.X * w, mouse.Y - moved.Y * h);
+        // Nothing moved, or nothing sensible (a library built without the gesture reader gives nothing).
+        return (moved.X != 0f || moved.Y != 0f) && float.IsFinite(at.X) && float.IsFinite(at.Y)
+            && at.X >= -1f && at.Y >= -1f && at.X <= w + 1f && at.Y <= h + 1f;
     }
 
     /// <summary>The game's UI gets its events back if a card was up at the end; the system's presses are let go.</summary>

@@ -64,9 +64,12 @@ public static class EventSystem
         if (down && enabled)
         {
             pressedNow = true;
-            data.pressPosition = pos;
+            // What was under the pointer where the button went down is pressed, even when the
+            // pointer moved on before this frame (a brisk press-and-drag).
+            var at = Input.pressPosition;
+            data.pressPosition = at;
             data.dragging = false;
-            var hit = HitTest(pos);
+            var hit = HitTest(at);
             downTarget = clickTarget = dragTarget = null;
             if (hit != null)
             {

@@ -155,6 +155,45 @@ public class PointerTests
         Kit.Near(last, drags.endPosition);
     }
 
+    /// <summary>
+    /// A press and a move that reach the game in one frame (a brisk drag): what lay under the
+    /// pointer where the button went down is pressed and dragged, not what it had moved onto.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APressThatMovedOnWithinItsFrameStartsWhereTheButtonWentDown(bool pressPointKnown)
+    {
+        using var host = new HeadlessHost();
+        DragLog drags = null;
+        Kit.Boot(host, () =>
+        {
+            var card = Kit.Rect("Card", Kit.Canvas().transform, new Vector2(-300, 0), new Vector2(160, 160));
+            card.AddComponent<Image>();
+            drags = card.AddComponent<DragLog>();
+        });
+        var on = HeadlessHost.UIToScreen(drags.gameObject);
+        var movedTo = on + new Vector2(120, 40); // off the card already
+        host.PointerDown(movedTo);
+        if (pressPointKnown)
+        {
+            Input.Feed.pressPosition = on;
+            Input.Feed.pressPositionGiven = true;
+        }
+        host.Step();
+        Assert.True(!pressPointKnown || Input.pressPosition == on);
+        host.PointerMove(movedTo + new Vector2(40, 0));
+        host.Step();
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(pressPointKnown ? 1 : 0, drags.log.Count("begin"));
+        // The press point is that frame's only: the next press is where the pointer is.
+        Assert.False(Input.Feed.pressPositionGiven);
+        host.PointerDown(movedTo);
+        host.Step();
+        Assert.Equal(movedTo, Input.pressPosition);
+    }
+
     [Theory]
     // pivot x, y; local point
     [InlineData(0.5f, 0.5f, 0f, 0f)]

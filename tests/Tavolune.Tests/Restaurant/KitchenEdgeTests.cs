@@ -51,6 +51,34 @@ public class KitchenEdgeTests
     /// machine), no source, jar or plate gives anything to a second finger; the moment the hand is
     /// empty the lock is gone, in that very frame, and the next press takes an ingredient at once.
     /// </summary>
+    /// <summary>A brisk press-and-drag whose move reached the game in the frame of the press still takes up what was pressed.</summary>
+    [Theory]
+    [InlineData("item")]
+    [InlineData("drink")]
+    public void APressThatMovedOffItsCrateWithinTheFrameTakesFromThatCrate(string kind)
+    {
+        using var k = new Kitchen();
+        k.Open();
+        Kitchen.NoCustomers();
+        var crate = Kitchen.Screen(kind == "item" ? Kitchen.SourceAt(4) : Kitchen.DrinkSourceAt(1));
+        var movedTo = Kitchen.Screen(Nowhere);
+        // Pressed there, nothing is taken up.
+        k.Host.PointerDown(movedTo);
+        k.Step();
+        Assert.False(IngredientsController.itemIsInHand);
+        k.Release();
+        k.Step(14);
+
+        k.Host.PointerDown(movedTo);
+        Input.Feed.pressPosition = crate;
+        Input.Feed.pressPositionGiven = true;
+        k.Step();
+        Assert.True(IngredientsController.itemIsInHand);
+        Assert.Equal(kind == "item" ? 1 : 0, Kitchen.Items().Count);
+        Assert.Equal(kind == "drink" ? 1 : 0, Kitchen.Drinks().Count);
+        k.Release();
+    }
+
     [Theory]
     [InlineData("item")]
     [InlineData("drink")]
