@@ -30,7 +30,6 @@ internal static class DesktopLog
         _ => "ERROR: ",
     };
 
-    /// <summary>Starts listening to the engine's log and the store, and opens the copy file.</summary>
     /// <summary>The name the last run's log is kept under beside <paramref name="log"/>: "game.log" → "game.previous.log".</summary>
     public static string PreviousOf(string log) =>
         Path.Combine(Path.GetDirectoryName(log) ?? "", Path.GetFileNameWithoutExtension(log) + ".previous" + Path.GetExtension(log));
@@ -48,6 +47,7 @@ internal static class DesktopLog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>Starts listening to the engine's log and the store, and opens the copy file.</summary>
     public static void Start(string path)
     {
         if (path != null)

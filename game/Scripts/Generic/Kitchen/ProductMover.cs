@@ -30,13 +30,17 @@ public class ProductMover : Script, ICarried
     GameObject trashBin;
     TrashBinController trashBinController;
     bool isFinished;
-    float minDeliveryDistance = 1.1f;
+    /// <summary>Reach of plates, grill and bin for an ingredient let go of.</summary>
+    internal const float Reach = 1.1f;
+    /// <summary>How far above the pointer an ingredient is carried (a drink is carried as high).</summary>
+    internal const float CarriedAbove = 0.55f;
+    float minDeliveryDistance = Reach;
     RaycastHit hitInfo;
     Ray ray;
     /// <summary>Floating text shown when a burnt item is thrown away.</summary>
     public GameObject money3dText;
     float ingredientOverlayOffset = 0.18f;
-    float offsetY = 0.55f;
+    float offsetY = CarriedAbove;
     float scaleUpRatio = 1.5f;
     Vector3 initialScale;
     float myDistance;

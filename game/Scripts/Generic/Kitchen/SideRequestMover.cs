@@ -30,7 +30,9 @@ public class SideRequestMover : Script, ICarried
     GameObject target;
     bool canGetDragged;
     float minDeliveryDistance;
-    float offsetY = 0.55f;
+    /// <summary>Reach of the coffee maker for a raw drink let go of.</summary>
+    internal const float MachineReach = 1.75f;
+    float offsetY = ProductMover.CarriedAbove;
     float scaleUpRatio = 1.0f;
     Vector3 initialScale;
     RaycastHit hitInfo;
@@ -51,7 +53,7 @@ public class SideRequestMover : Script, ICarried
     {
         isFinished = false;
         canGetDragged = true;
-        minDeliveryDistance = 1.75f;
+        minDeliveryDistance = MachineReach;
         processorMachine = GameObject.FindWithTag("coffeeMaker");
         target = processorMachine;
         if (processorMachine != null)

@@ -22,11 +22,6 @@ public class TutorialDropMarker : Script
         "ingredient", "ingredient", "ingredient", "ingredient", "ingredient", "ingredient", "plate", "drink", "drink", null, "candy", "drink",
     };
 
-    /// <summary>An ingredient or a drink is carried this far above the pointer; a plate or a candy on it.</summary>
-    const float CarriedLift = 0.55f;
-
-    /// <summary>Reach of a plate and of the grill for an ingredient let go of; of the coffee maker for a raw drink.</summary>
-    const float PlateReach = 1.1f, GrillReach = 1.1f, CoffeeReach = 1.75f;
     /// <summary>The ring picture is 300 across and draws out to 145 from its centre (its faint outer glow).</summary>
     const float RingDrawnFraction = 145f / 300f;
     /// <summary>Kept between the ring's edge and the edge of the reach, so that a release on the edge counts too.</summary>
@@ -91,24 +86,25 @@ public class TutorialDropMarker : Script
     {
         at = release = Vector3.Zero;
         float r = Radius;
-        float lift = item == "ingredient" || item == "drink" ? CarriedLift : 0f;
+        // An ingredient or a drink is carried above the pointer; a plate or a candy on it.
+        float lift = item == "ingredient" || item == "drink" ? ProductMover.CarriedAbove : 0f;
         switch (drop)
         {
             case "plate":
                 if (plate == null) return false;
                 at = plate.transform.position;
-                release = Ring(at, PlateReach, lift, at, r);
+                release = Ring(at, ProductMover.Reach, lift, at, r);
                 return true;
             case "grill":
                 if (grill == null) return false;
                 at = grill.transform.position;
-                release = Ring(at, GrillReach, lift, at + GrillBody, r);
+                release = Ring(at, ProductMover.Reach, lift, at + GrillBody, r);
                 return true;
             case "coffee":
                 if (coffee == null) return false;
                 var machine = coffee.transform.position;
                 at = machine + CoffeeTray;
-                release = Ring(machine, CoffeeReach, lift, at, r);
+                release = Ring(machine, SideRequestMover.MachineReach, lift, at, r);
                 return true;
         }
         var customer = SeatedCustomer();
