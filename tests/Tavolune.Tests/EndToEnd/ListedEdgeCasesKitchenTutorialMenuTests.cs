@@ -5,7 +5,7 @@ namespace Tavolune.Tests.EndToEnd;
 
 /// <summary>
 /// Kitchen corners played through the real level: the grill held by a patty that went back on it,
-/// and a career mission entered from the menu after a lesson was left halfway.
+/// each crate's own cool-down, and a career mission entered from the menu after a lesson was left halfway.
 /// </summary>
 public class ListedEdgeCasesKitchenTutorialMenuTests
 {
@@ -67,6 +67,30 @@ public class ListedEdgeCasesKitchenTutorialMenuTests
         Assert.NotNull(next);
         Assert.NotSame(first, next);
         Assert.Equal("rawIngredient", next.tag);
+    }
+
+    // Each crate keeps its own quarter second: the one just used says no to a quick second press,
+    // while another crate pressed as quickly gives at once.
+    [Fact]
+    public void ACrateJustUsedWaitsItsQuarterSecondWhileAnotherGivesAtOnce()
+    {
+        using var k = new Kitchen(frameTime: 0.05f);
+        k.Open();
+        Kitchen.NoCustomers();
+        int made = k.Sound(5);
+        k.Press(Kitchen.SourceAt(6));
+        k.Release();
+        k.Press(Kitchen.SourceAt(6));   // 0.1 s after the first
+        k.Release();
+        Assert.Equal(made + 1, k.Sound(5));
+        k.Press(Kitchen.SourceAt(1));   // 0.2 s after the first, another crate
+        Assert.Equal(made + 2, k.Sound(5));
+        Assert.Equal(1, Kitchen.LooseItem().factoryID);
+        k.Release();
+        k.Press(Kitchen.SourceAt(6));   // 0.3 s: the first crate again
+        Assert.Equal(made + 3, k.Sound(5));
+        Assert.Equal(6, Kitchen.LooseItem().factoryID);
+        k.Release();
     }
 
     // The lesson's step and its no-burn rule are the lesson's own: a mission entered from the menu
