@@ -131,6 +131,52 @@ public class FeedbackPaymentSideRequestBehaviourTests
         }
     }
 
+    static void Pause(Kitchen k, bool on)
+    {
+        if (on) C.uiController.Pause();
+        else C.uiController.Unpause();
+        k.Step();
+        Assert.Equal(on, PauseManager.isPaused);
+    }
+
+    /// <summary>
+    /// Time under the pause panel costs no time bonus, and a pause right after a payment holds the
+    /// happy effect, the coins and the walk-off until the game goes on.
+    /// </summary>
+    [Fact]
+    public void APauseCostsNoBonusAndHoldsThePaymentsEffects()
+    {
+        using var k = Quiet();
+        Kitchen.PinOrders(3);
+        var cc = k.Seat(0);
+        cc.creationTime = Time.time - 5f;
+        MainGameController.totalMoneyMade = 0;
+        Pause(k, true);
+        k.Seconds(20f);
+        Pause(k, false);
+        cc.ReceiveOrder(new List<int>(cc.productIngredientsIDs));
+        Assert.Equal(Catalogue.Products[3].price + 25, MainGameController.totalMoneyMade);
+
+        Pause(k, true);
+        var burst = World.FindObjectOfType<CoinReward>();
+        var coin = burst.coins[0].transform.position;
+        float x = cc.transform.position.X;
+        k.Seconds(3f);
+        Assert.Null(GameObject.Find("VisualGfx"));
+        Assert.Equal(0, k.Sound(4));
+        Assert.Equal(x, cc.transform.position.X);
+        Assert.False(burst == null);
+        Assert.Equal(coin, burst.coins[0].transform.position);
+        Assert.Equal(0, k.Sound(3));
+
+        Pause(k, false);
+        k.Seconds(0.35f);
+        Assert.NotNull(GameObject.Find("VisualGfx"));
+        Assert.Equal(1, k.Sound(4));
+        Assert.True(k.Host.StepUntil(() => cc == null, 4f));
+        Assert.True(C.availableSeatForCustomers[0]);
+    }
+
     /// <summary>
     /// A customer who got one part of a dish-and-drink order right and then leaves without the
     /// other (given the wrong one, out of patience, or sent away) pays nothing at all, shows no
@@ -180,38 +226,61 @@ public class FeedbackPaymentSideRequestBehaviourTests
         Assert.True(C.availableSeatForCustomers[2]);
     }
 
-    /// <summary>A customer on its way out takes no plate and no candy: both stay the player's.</summary>
+    /// <summary>
+    /// A customer on its way out takes nothing more, whether it turned to go before the plate,
+    /// candy or drink was brought or while it was held right over it: all stay the player's.
+    /// </summary>
     [Theory]
-    [InlineData("plate")]
-    [InlineData("candy")]
-    public void ACustomerOnItsWayOutTakesNothingMore(string given)
+    [InlineData("plate", false)]
+    [InlineData("plate", true)]
+    [InlineData("candy", false)]
+    [InlineData("candy", true)]
+    [InlineData("drink", true)]
+    public void ACustomerOnItsWayOutTakesNothingMore(string given, bool whileHeld)
     {
         using var k = Quiet(s => s.SetInt("AvailableCandy", 2));
-        Kitchen.PinOrders(3);
+        Kitchen.PinOrders(3, drink: 0, drinkOnly: true); // a cola, and the hidden dish for a plate
         var cc = k.Seat(1);
         if (given == "plate") k.PutOnPlate(4, 1);
-        cc.ReceiveOrder(new List<int> { 10 }); // wrong: it turns to go
-        Assert.True(cc.isLeaving);
-        cc.currentCustomerPatience = 10f;
+        cc.currentCustomerPatience = 20f;
+        if (!whileHeld) C.ForceCustomersToLeave();
 
-        if (given == "plate") k.ServePlate(cc, 1);
-        else k.DropCandy(cc.transform.position);
+        Vector3 over = given == "candy" ? cc.transform.position : Kitchen.BubbleOf(cc);
+        k.Press(given switch
+        {
+            "plate" => Kitchen.Plate(1).transform.position + new Vector3(0f, 0.2f, 0f),
+            "candy" => Kitchen.CandyJar.transform.position,
+            _ => Kitchen.DrinkSourceAt(1),
+        });
+        k.Move(given == "plate" ? over : Kitchen.HoldFor(over), 3);
+        if (whileHeld)
+        {
+            // Close enough, until it turns to go.
+            Assert.True(given switch
+            {
+                "plate" => cc.isCloseEnoughToDelivery,
+                "candy" => cc.isCloseEnoughToCandy,
+                _ => cc.isCloseEnoughToSideRequest,
+            });
+            C.ForceCustomersToLeave();
+            k.Step();
+        }
+        Assert.True(cc.isLeaving);
+        k.Release();
+        k.Step(14);
         Assert.False(cc == null);
 
-        Assert.Equal(1, k.Sound(1));
+        Assert.Equal(0, k.Sound(1));
         Assert.Equal(0, k.Sound(13));
-        Assert.Equal(3, cc.moodIndex);
-        if (given == "plate")
-        {
-            Assert.Equal(1, Kitchen.Plate(1).deliveryQueueItems);
-            Assert.Equal(new List<int> { 4 }, Kitchen.Plate(1).deliveryQueueItemsContent);
-        }
-        else
-        {
-            Assert.Equal(2, Store.GetInt("AvailableCandy"));
-            Assert.Equal(2, CandyController.availableCandy);
-            Assert.True(cc.currentCustomerPatience <= 10f);
-        }
+        Assert.Equal(0, cc.moodIndex);
+        Assert.Equal(0, MainGameController.totalMoneyMade);
+        Assert.False(cc.sideRequestIsFulfilled);
+        Assert.True(cc.currentCustomerPatience <= 20f);
+        Assert.Equal(given == "plate" ? 1 : 0, Kitchen.Plate(1).deliveryQueueItems);
+        Assert.Equal(2, Store.GetInt("AvailableCandy"));
+        Assert.Equal(2, CandyController.availableCandy);
+        Assert.Empty(Kitchen.Drinks());
+        Assert.False(SideRequestsController.canDeliverSideRequest || CandyController.canDeliverCandy);
     }
 
     // Drink sources -------------------------------------------------------------------------------
