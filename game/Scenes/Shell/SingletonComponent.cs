@@ -4,7 +4,8 @@
 /// </summary>
 public abstract class SingletonComponent<T> : Script where T : SingletonComponent<T>
 {
-    static SingletonComponent<T> uniqueInstance;
+    /// <summary>The registered live instance of T, or null.</summary>
+    internal static SingletonComponent<T> uniqueInstance;
 
     /// <summary>True from registration until the registered instance is destroyed.</summary>
     public static bool Exists { get; private set; }
