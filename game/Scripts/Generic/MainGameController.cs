@@ -100,7 +100,7 @@ public class MainGameController : Script
         FixCamSizeInThinDevices();
     }
 
-    void Init()
+    internal void Init()
     {
         // Patience drains per frame of this rate (see the customer).
         Application.targetFrameRate = 60;
@@ -211,7 +211,7 @@ public class MainGameController : Script
         if (totalMoneyMade < 0) totalMoneyMade = 0;
     }
 
-    void manageClock()
+    internal void manageClock()
     {
         if (gameIsFinished) return;
         if (countdownObject != null)
@@ -247,7 +247,7 @@ public class MainGameController : Script
         if (timeText != null) timeText.text = remainingTime;
     }
 
-    void manageGuiTexts()
+    internal void manageGuiTexts()
     {
         // A penalty may take the money below zero until the end of the frame; the label never shows that.
         int money = totalMoneyMade < 0 ? 0 : totalMoneyMade;
@@ -272,7 +272,7 @@ public class MainGameController : Script
         countdownLabel.SetKey(phase == 0 ? "kitchen.ready" : "kitchen.go");
     }
 
-    bool monitorAvailableSeats()
+    internal bool monitorAvailableSeats()
     {
         freeSeatIndex.Clear();
         for (int i = 0; i < availableSeatForCustomers.Length; i++)
