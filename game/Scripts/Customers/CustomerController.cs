@@ -106,7 +106,7 @@ public class CustomerController : Script
     }
 
     /// <summary>The order: a product, maybe a drink besides it, or only a drink; then its pictures.</summary>
-    void Init()
+    internal void Init()
     {
         customerName = "Customer_" + Random.Range(100, 10000);
         gameObject.name = customerName;
@@ -201,7 +201,7 @@ public class CustomerController : Script
         }
     }
 
-    IEnumerator GoToSeat()
+    internal IEnumerator GoToSeat()
     {
         timeVariance = Random.value;
         while (true)
@@ -256,7 +256,7 @@ public class CustomerController : Script
         patienceBarBody.material = availablePatienceBarColors[m];
     }
 
-    IEnumerator patienceBar()
+    internal IEnumerator patienceBar()
     {
         patienceBarSliderFlag = false;
         if (tutorialCustomerID == 3) currentCustomerPatience = 140f;
