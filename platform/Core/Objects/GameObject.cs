@@ -16,6 +16,9 @@ public sealed class GameObject : EngineObject
 
     public Transform transform { get; }
 
+    /// <summary>The object itself, so that an object and a component on it are reached alike.</summary>
+    public GameObject gameObject => this;
+
     /// <summary>Creates an object in the running scene (or, while a template is being built, in it).</summary>
     public GameObject(string name = "GameObject") : this(name, false, null) { }
 

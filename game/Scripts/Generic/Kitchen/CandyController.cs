@@ -62,7 +62,7 @@ public class CandyController : Script
         }
     }
 
-    void ManagePlayerDrag()
+    internal void ManagePlayerDrag()
     {
         if (!KitchenPointer.PressedObject(out ray, out hitInfo)) return;
         // Any object tagged "candy" is the jar: its name is not compared.
@@ -70,7 +70,7 @@ public class CandyController : Script
         if (availableCandy > 0 || MainGameController.isTutorial) CreateCandy();
     }
 
-    void CreateCandy()
+    internal void CreateCandy()
     {
         // The countdown does not matter: only the end of the level closes the jar.
         if (!canCreate || MainGameController.gameIsFinished) return;
@@ -96,7 +96,7 @@ public class CandyController : Script
         canCreate = true;
     }
 
-    void UpdateAvailableCandies()
+    internal void UpdateAvailableCandies()
     {
         if (availableCandy < 0) availableCandy = 0;
         if (availableCandy == shownCount || countText == null) return;

@@ -36,7 +36,7 @@ public class CandyMover : Script
     /// <summary>The candy sits right at the pointer.</summary>
     public void FollowInputPosition() => Carry.Follow(transform, 0f);
 
-    void CheckCorrectPlacement()
+    internal void CheckCorrectPlacement()
     {
         var chosen = DropPoint.CustomerForCandy(transform.position);
 

@@ -44,7 +44,7 @@ public class IngredientsController : Script
         if (Carry.Released) itemIsInHand = false;
     }
 
-    void ManagePlayerDrag()
+    internal void ManagePlayerDrag()
     {
         if (!KitchenPointer.PressedOn(gameObject, "ingredient", out ray, out hitInfo) || itemIsInHand) return;
         if (needsProcess) CreateRawIngredient();

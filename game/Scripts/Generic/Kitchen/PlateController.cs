@@ -63,7 +63,7 @@ public class PlateController : Script, ICarried
         ManageDeliveryDrag();
     }
 
-    void ManageDeliveryDrag()
+    internal void ManageDeliveryDrag()
     {
         if (!KitchenPointer.PressedOn(gameObject, "serverPlate", out ray, out hitInfo) || IngredientsController.itemIsInHand) return;
         if (delivery == null || delivery.IsDone) delivery = StartCoroutine(CreateDeliveryPackage());
@@ -98,7 +98,7 @@ public class PlateController : Script, ICarried
     public int GetCustomersInScene() => Customers.Count();
 
     /// <summary>The plate under the finger until it is let go: on a close customer, on the bin, or anywhere.</summary>
-    IEnumerator CreateDeliveryPackage() => Carry.Routine(this);
+    internal IEnumerator CreateDeliveryPackage() => Carry.Routine(this);
 
     // An empty plate never moves; one that went home stays there for its quarter second.
     bool ICarried.StillCarried => canDeliverOrder && deliveryQueueItems > 0;
@@ -114,7 +114,7 @@ public class PlateController : Script, ICarried
     {
         isReadyToServe = false;
         // Decided here, where the plate is let go of: the customer it is over, and the bin.
-        bool onBin = trashbinController != null && (trashbinController.Reaches(transform.position) || trashbinController.HeldOpenByEmptiedPlate);
+        bool onBin = OverBin;
         if (Customers.Count() == 0)
         {
             ResetPosition(onBin);
@@ -163,6 +163,15 @@ public class PlateController : Script, ICarried
         }
     }
 
+    /// <summary>
+    /// Where the plate is now counts as on the bin: within the bin's reach, or while the bin is
+    /// still held open by a plate just emptied there.
+    /// </summary>
+    bool OverBin => trashbinController != null && (trashbinController.Reaches(transform.position) || trashbinController.HeldOpenByEmptiedPlate);
+
+    /// <summary>The plate flies home from where it is; over the bin it is emptied there at a cost first.</summary>
+    internal void ResetPosition() => ResetPosition(OverBin);
+
     /// <summary>The plate flies home; let go of over the bin (<paramref name="onBin"/>), it is emptied there at a cost first.</summary>
     void ResetPosition(bool onBin)
     {
@@ -182,7 +191,7 @@ public class PlateController : Script, ICarried
         reactivating = StartCoroutine(reactivate());
     }
 
-    IEnumerator reactivate()
+    internal IEnumerator reactivate()
     {
         reactivateWait ??= new WaitForSeconds(0.25f);
         yield return reactivateWait;
