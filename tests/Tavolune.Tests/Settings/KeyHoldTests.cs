@@ -1,3 +1,4 @@
+using Tavolune.Tests.Engine;
 using Tavolune.Tests.TeaShop;
 
 namespace Tavolune.Tests.Settings;
@@ -8,6 +9,14 @@ namespace Tavolune.Tests.Settings;
 /// </summary>
 public class KeyHoldTests
 {
+    /// <summary>A control that is pressed and let go of, writing "down", "up" or "up cancelled".</summary>
+    public sealed class HoldLog : Script, IPointerDownHandler, IPointerUpHandler, IKeyPressHandler
+    {
+        public readonly List<string> log = new();
+        public bool KeyPressable => true;
+        public void OnPointerDown(PointerEventData e) => log.Add("down");
+        public void OnPointerUp(PointerEventData e) => log.Add(e.cancelled ? "up cancelled" : "up");
+    }
     static string Focused => KeyFocus.Current?.gameObject.name;
 
     static int Refusals(GameHost g) => g.Sounds.Count(s => s == SoundBank.RefusalName);
@@ -88,7 +97,7 @@ public class KeyHoldTests
         Assert.Equal(2, Refusals(s.G));
     }
 
-    public static TheoryData<string> Interruptions => new() { "tab", "arrow", "pause key", "window focus lost", "pointer press elsewhere" };
+    public static TheoryData<string> Interruptions => new() { "tab", "arrow", "pause key", "window focus lost", "pointer press elsewhere", "day ends" };
 
     [Theory]
     [MemberData(nameof(Interruptions))]
@@ -105,10 +114,20 @@ public class KeyHoldTests
             case "pause key": g.Host.PressKey(Key.P); break;
             case "window focus lost": World.NotifyFocus(false); g.Step(); break;
             case "pointer press elsewhere": g.Host.Click(TeaShopDay.Nowhere); break;
+            case "day ends": s.Day.Gm.game_time = 1; g.StepSeconds(1.1f); break;
         }
         Assert.Null(KeyFocus.Held);
         Assert.Equal(SealerState.Idle, s.Machine.fengkou_state);
         Assert.NotEqual("btn_fengkou", Focused);
+        if (how == "day ends")
+        {
+            // The key that held the button does not answer the end panel as it comes up.
+            g.Host.KeyUp(Key.Space);
+            g.StepSeconds(0.5f);
+            Assert.True(s.Day.Gm.ui_end.activeSelf);
+            Assert.Equal("GameNew", SceneManager.ActiveName);
+            return;
+        }
 
         // Back in play with the key still held: the key went down before, so nothing is pressed.
         if (s.Day.Gm.IsPaused)
@@ -167,5 +186,41 @@ public class KeyHoldTests
         g.Host.PointerUp(at);
         g.Step();
         Assert.Equal(1, Refusals(g));
+    }
+
+    /// <summary>Where nothing pauses: the engine lets go of the held control by itself.</summary>
+    [Theory]
+    [InlineData("key up", "up")]
+    [InlineData("window focus lost", "up cancelled")]
+    [InlineData("control hidden", "up cancelled")]
+    [InlineData("press cancelled", "up cancelled")]
+    public void AnyHoldTypeControlIsHeldByTheKeyUntilSomethingLetsGo(string how, string release)
+    {
+        using var host = new HeadlessHost();
+        HoldLog hold = null;
+        Kit.Boot(host, () =>
+        {
+            var canvas = Kit.Canvas().transform;
+            var pad = Kit.Rect("Pad", canvas, new Vector2(-200, 0), new Vector2(160, 160));
+            pad.AddComponent<Image>();
+            hold = pad.AddComponent<HoldLog>();
+        });
+        host.PressKey(Key.Tab);
+        Assert.Same(hold, KeyFocus.Current);
+        host.KeyDown(Key.Space);
+        host.Step(30);
+        Assert.Equal(new[] { "down" }, hold.log);
+        switch (how)
+        {
+            case "key up": host.KeyUp(Key.Space); break;
+            case "window focus lost": World.NotifyFocus(false); break;
+            case "control hidden": hold.gameObject.SetActive(false); host.Step(); break;
+            case "press cancelled": EventSystem.CancelPress(); break;
+        }
+        host.Step(30);
+        Assert.Equal(new[] { "down", release }, hold.log);
+        Assert.Null(KeyFocus.Held);
+        host.KeyUp(Key.Space);
+        Assert.Equal(2, hold.log.Count);
     }
 }
