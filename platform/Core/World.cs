@@ -509,6 +509,8 @@ public static class World
         if (Application.isFocused == focused) return;
         Application.isFocused = focused;
         if (!focused) Store.Save();
+        // Keys held as the window goes are not seen coming up: what they held is let go of.
+        if (!focused) KeyFocus.CancelHold();
         int n = scripts.Count;
         for (int i = 0; i < n; i++)
         {

@@ -108,7 +108,14 @@ public sealed class HeadlessHost : IDisposable
         if (release) { PointerUp(to); Step(); }
     }
 
+    /// <summary>A tap: the key goes down and up again before the next frame, which sees it held for one frame.</summary>
     public void PressKey(Key k) { Input.Feed.keysDown.Add(k); Step(); }
+
+    /// <summary>The key goes down and stays held (one frame runs).</summary>
+    public void KeyDown(Key k) { Input.Feed.keysDown.Add(k); Input.Feed.keysHeld.Add(k); Step(); }
+
+    /// <summary>The held key is let go of (one frame runs).</summary>
+    public void KeyUp(Key k) { Input.Feed.keysHeld.Remove(k); Step(); }
 
     /// <summary>Screen point of a world position seen by the main camera.</summary>
     public static Vector2 WorldToScreen(Vector3 world)

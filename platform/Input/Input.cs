@@ -9,6 +9,7 @@ public static class Input
     static float wheel;
     static readonly List<Touch> touches = new();
     static readonly HashSet<Key> keys = new();
+    static readonly HashSet<Key> keysHeld = new();
     // Who has the keyboard: the topmost entry reads the keys, everyone else sees none.
     static readonly List<object> keyboardOwners = new(4);
 
@@ -16,9 +17,9 @@ public static class Input
     {
         held = prevHeld = false;
         mouse = default; wheel = 0;
-        touches.Clear(); keys.Clear(); keyboardOwners.Clear();
+        touches.Clear(); keys.Clear(); keysHeld.Clear(); keyboardOwners.Clear();
         press = default;
-        Feed.mouseHeld = false; Feed.touches.Clear(); Feed.keysDown.Clear(); Feed.wheel = 0; Feed.mousePosition = default;
+        Feed.mouseHeld = false; Feed.touches.Clear(); Feed.keysDown.Clear(); Feed.keysHeld.Clear(); Feed.wheel = 0; Feed.mousePosition = default;
         Feed.pressPositionGiven = false;
         Feed.pointerInside = true;
     }
@@ -44,6 +45,8 @@ public static class Input
         keys.Clear();
         foreach (var k in Feed.keysDown) keys.Add(k);
         Feed.keysDown.Clear();
+        keysHeld.Clear();
+        foreach (var k in Feed.keysHeld) keysHeld.Add(k);
     }
 
     public static Vector3 mousePosition => new(mouse.X, mouse.Y, 0);
@@ -67,6 +70,9 @@ public static class Input
 
     /// <summary>The key went down this frame, whoever has the keyboard (for the engine's own keyboard play).</summary>
     internal static bool KeyWentDown(Key key) => keys.Contains(key);
+
+    /// <summary>The key is held down now, whoever has the keyboard (for the engine's own keyboard play).</summary>
+    internal static bool KeyHeld(Key key) => keysHeld.Contains(key);
 
     /// <summary>The key went down this frame, even while a dialog has the keyboard: for keys that
     /// mean the same everywhere and that no dialog answers (the mute key).</summary>

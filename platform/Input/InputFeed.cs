@@ -18,6 +18,9 @@ public sealed class InputFeed
     public float wheel;
     public readonly List<Touch> touches = new();
     public readonly HashSet<Key> keysDown = new();
+    /// <summary>Keys held down now. A key that went down and came up again between two frames is
+    /// in <see cref="keysDown"/> only: the game sees it held for that one frame.</summary>
+    public readonly HashSet<Key> keysHeld = new();
     /// <summary>When false, the pointer is outside the viewport (or an overlay of the host has it).</summary>
     public bool pointerInside = true;
 }

@@ -84,6 +84,7 @@ internal sealed class InputFeeder : IDisposable
         feed.mouseHeld = held && !showing && !blockUntilRelease;
         feed.pointerInside = inside && !showing;
         feed.wheel = showing ? 0 : Raylib.GetMouseWheelMove();
+        feed.keysHeld.Clear();
         if (showing || wasShowing) return; // keys pressed over a card are the card's
         // Shift as it is now is not enough: a quick Shift+Tab (a fast typist, a remote desktop, a tool
         // that types) can press and let go of both between two frames, or let go of Shift just before
@@ -97,6 +98,9 @@ internal sealed class InputFeeder : IDisposable
             // Shift+Tab steps the keyboard focus backwards.
             feed.keysDown.Add(Keys[i].to == Key.Tab && shift ? Key.BackTab : Keys[i].to);
         }
+        // Held keys hold down a control that is pressed and let go of (the sealing button).
+        for (int i = 0; i < Keys.Length; i++)
+            if (Raylib.IsKeyDown(Keys[i].from)) feed.keysHeld.Add(Keys[i].to);
     }
 
     /// <summary>

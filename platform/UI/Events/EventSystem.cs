@@ -32,6 +32,8 @@ public static class EventSystem
     /// </summary>
     public static void CancelPress()
     {
+        // A control held down from the keyboard is let go of the same way.
+        KeyFocus.CancelHold();
         if (!pressedNow) return;
         pressedNow = false;
         if (pressedButton != null) { pressedButton.pressed = false; pressedButton = null; }
@@ -43,6 +45,9 @@ public static class EventSystem
         if (drag != null && !drag.destroyed) ForEach<IEndDragHandler>(drag, h => h.OnEndDrag(data));
         data.cancelled = false;
     }
+
+    /// <summary>The object the pointer holds pressed now (its press handler's), or null.</summary>
+    internal static GameObject PressedObject => pressedNow ? downTarget : null;
 
     public static bool IsPointerOverUI(Vector2 screen) => HitTest(screen) != null;
 
@@ -81,7 +86,9 @@ public static class EventSystem
                 data.pointerPress = clickTarget ?? downTarget;
                 data.pointerDrag = dragTarget;
                 if (clickTarget != null) { pressedButton = clickTarget.GetComponent<Button>(); if (pressedButton != null) pressedButton.pressed = true; }
-                dh?.OnPointerDown(data);
+                // A control a key holds down is taken over by the pointer: it is not pressed
+                // again, and the pointer's release lets go of it.
+                if (!KeyFocus.HandOverHold(downTarget)) dh?.OnPointerDown(data);
             }
         }
         else if (held && pressedNow)

@@ -13,6 +13,13 @@ namespace Tavolune.Engine;
 /// A dialog that opens over the focused control takes the focus (its first control), and when it
 /// closes the focus goes back to the control it covered, so a question answered from the keyboard
 /// leaves the player where they were.
+/// A control that is pressed and let go of (one that takes the pointer's down and up, such as a
+/// button that must be held) is held by the key instead: it is pressed when Enter or Space goes
+/// down and let go of when that key comes up, the focus leaves it, the window loses focus or the
+/// game cancels the press (a pause). The pointer and the key share such a control: a pointer press
+/// on the control a key holds takes the hold over (no second press, the pointer's release lets
+/// go), a pointer press anywhere else lets go of it, and a key does not press a control the
+/// pointer holds. While a key holds a control, moving the mouse leaves the ring where it is.
 /// </summary>
 public static class KeyFocus
 {
@@ -31,6 +38,14 @@ public static class KeyFocus
     // focus back once it can be reached again (a dialog over a dialog closes in turn).
     static readonly List<Behaviour> covered = new(4);
     const int CoveredKept = 8;
+
+    // The control a key holds down, and that key.
+    static Behaviour held;
+    static Key heldKey;
+    static readonly PointerEventData holdData = new();
+
+    /// <summary>The control held down from the keyboard now, or null.</summary>
+    public static Behaviour Held => held;
 
     /// <summary>The control that has the focus while the ring is shown, or null.</summary>
     public static Behaviour Current => Visible ? current : null;
@@ -73,6 +88,8 @@ public static class KeyFocus
     /// <param name="keepCarried">a scene load keeps the focus it carries over (<see cref="SceneLoading"/>)</param>
     internal static void Reset(bool keepCarried = false)
     {
+        // The held control went with its scene: nothing is left to let go of.
+        held = null;
         current = null;
         Visible = false;
         candidates.Clear();
@@ -84,11 +101,16 @@ public static class KeyFocus
     internal static void Process()
     {
         var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        bool mouseUsed = Vector2.Distance(mouse, lastMouse) >= MouseMoveHides || Input.GetMouseButtonDown(0) || Input.touchCount > 0;
+        bool pointerPressed = Input.GetMouseButtonDown(0) || Input.touchCount > 0;
+        bool mouseUsed = pointerPressed || (held == null && Vector2.Distance(mouse, lastMouse) >= MouseMoveHides);
         lastMouse = mouse;
+        // A press of the pointer elsewhere lets go of what the key holds (on it, the pointer took it over).
+        if (pointerPressed) EndHold(cancelled: true);
         if (mouseUsed) { Visible = false; current = null; covered.Clear(); carried.Clear(); }
         if (carried.Count > 0) TakeCarried();
         Settle();
+        // Let go of between frames or now: the control gets its release.
+        if (held != null && !Input.KeyHeld(heldKey)) EndHold(cancelled: false);
 
         if (Input.KeyWentDown(Key.Tab)) Step(+1);
         else if (Input.KeyWentDown(Key.BackTab)) Step(-1);
@@ -96,6 +118,7 @@ public static class KeyFocus
         else if (Input.KeyWentDown(Key.Right)) Arrow(1, 0);
         else if (Input.KeyWentDown(Key.Up)) Arrow(0, 1);
         else if (Input.KeyWentDown(Key.Down)) Arrow(0, -1);
+        KeepHold();
 
         if (!Visible || current == null) return;
         bool enter = Input.KeyWentDown(Key.Enter), space = Input.KeyWentDown(Key.Space);
@@ -103,8 +126,77 @@ public static class KeyFocus
         // The key is the focused control's: a dialog's own Enter does not answer it as well.
         Input.UseKey(Key.Enter);
         Input.UseKey(Key.Space);
-        if (current is Button b) b.Press();
+        if (IsHeldType(current)) StartHold(current, space ? Key.Space : Key.Enter);
+        else if (current is Button b) b.Press();
         else if (current is IKeyPressHandler k) k.OnKeyPress();
+    }
+
+    /// <summary>Pressed and let go of, rather than clicked: it takes the pointer's down and up.</summary>
+    static bool IsHeldType(Behaviour control) => control is IPointerDownHandler and IPointerUpHandler;
+
+    /// <summary>The key presses <paramref name="control"/> and holds it, unless something is held already.</summary>
+    static void StartHold(Behaviour control, Key key)
+    {
+        // One hold at a time: a second key, or a key on what the pointer holds, presses nothing.
+        if (held != null || ReferenceEquals(EventSystem.PressedObject, control.gameObject)) return;
+        held = control;
+        heldKey = key;
+        AimHold(control);
+        holdData.cancelled = false;
+        var comps = control.gameObject.components;
+        for (int i = 0; i < comps.Count && ReferenceEquals(held, control); i++)
+            if (comps[i] is IPointerDownHandler h && comps[i] is Behaviour { enabled_: true, destroyed: false })
+            {
+                try { h.OnPointerDown(holdData); }
+                catch (Exception e) { World.Report(e, comps[i]); }
+            }
+    }
+
+    /// <summary>The held control lets go when the focus has left it (or it cannot be reached any more).</summary>
+    static void KeepHold()
+    {
+        if (held != null && (!Visible || !ReferenceEquals(held, current) || !Reachable(held))) EndHold(cancelled: true);
+    }
+
+    /// <summary>Lets go of the held control; <paramref name="cancelled"/>: not by the key coming up, but over nothing.</summary>
+    static void EndHold(bool cancelled)
+    {
+        var control = held;
+        if (control == null) return;
+        held = null;
+        if (control.destroyed) return;
+        AimHold(control);
+        holdData.cancelled = cancelled;
+        var comps = control.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPointerUpHandler h && comps[i] is Behaviour { enabled_: true, destroyed: false })
+            {
+                try { h.OnPointerUp(holdData); }
+                catch (Exception e) { World.Report(e, comps[i]); }
+            }
+        holdData.cancelled = false;
+    }
+
+    /// <summary>The key's press is made at the middle of the control.</summary>
+    static void AimHold(Behaviour control)
+    {
+        var at = Shown(control) ? Centre(control) : Vector2.Zero;
+        holdData.position = holdData.pressPosition = at;
+        holdData.delta = Vector2.Zero;
+        holdData.pointerPress = control.gameObject;
+        holdData.pointerDrag = null;
+        holdData.dragging = false;
+    }
+
+    /// <summary>The game ends the press in progress (a pause, the end of a day, the window losing focus): a held control is let go of over nothing.</summary>
+    internal static void CancelHold() => EndHold(cancelled: true);
+
+    /// <summary>The pointer pressed <paramref name="pressed"/>: when a key holds it, the pointer takes the hold over and the key's part ends without a release.</summary>
+    internal static bool HandOverHold(GameObject pressed)
+    {
+        if (held == null || pressed == null || !ReferenceEquals(held.gameObject, pressed)) return false;
+        held = null;
+        return true;
     }
 
     /// <summary>
@@ -117,6 +209,7 @@ public static class KeyFocus
     {
         if (current != null && !Reachable(current)) LoseCurrent();
         if (current == null && Visible) TakeBackCovered();
+        KeepHold();
     }
 
     /// <summary>Gives <paramref name="control"/> the focus and shows the ring (a button or a slider the pointer could reach).</summary>

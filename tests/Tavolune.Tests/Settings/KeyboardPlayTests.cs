@@ -463,9 +463,9 @@ public class KeyboardPlayTests
         // never stocked, so the upgrade screen has nothing to sell for it).
         Assert.Contains("btn_food_0", seen);
         Assert.Equal(!upgradeScreen, seen.Contains("btn_food_5"));
-        // The sealing machine's button is held down in a day; on the upgrade screen a press offers
-        // the automatic machine, and the keyboard can make that press.
-        Assert.Equal(upgradeScreen, seen.Contains("btn_fengkou"));
+        // The manual sealing machine's button: held down in a day (by a held key too), pressed on
+        // the upgrade screen to be offered the automatic machine.
+        Assert.Contains("btn_fengkou", seen);
         if (!upgradeScreen) return;
         TabTo(day.G, "btn_fengkou");
         day.G.Host.PressKey(Key.Enter);

@@ -1,15 +1,11 @@
 /// <summary>
-/// The sealing machine's button: pressing it sends 0, letting go sends 1. On the upgrade screen,
-/// while the automatic machine is still on offer, the keyboard can press it too.
+/// The sealing machine's button: pressing it sends 0, letting go sends 1. The keyboard holds it
+/// down as the pointer does (Enter or Space held on it) while the machine is manual: in a day
+/// to seal, on the upgrade screen to be offered the automatic machine.
 /// </summary>
 public class BtnFengkou : Script, IPointerDownHandler, IPointerUpHandler, IKeyPressHandler
 {
-    public bool KeyPressable => AdsManager.GameLvUpMode && AdsManager.fengkouLevel == 0;
-
-    public void OnKeyPress()
-    {
-        if (GameManager.Instance != null) GameManager.Instance.Makefengkou(0);
-    }
+    public bool KeyPressable => AdsManager.fengkouLevel == 0;
 
     public void OnPointerDown(PointerEventData e)
     {
