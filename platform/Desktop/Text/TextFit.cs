@@ -88,6 +88,10 @@ internal sealed class TextFit : IDisposable
             // As written first, then wrapped between words.
             last = Measure(text, size, bold, boxWidth, boxHeight, wrap: false);
             if (last.Fits) return last;
+            // Wrapped, it would take two lines or more: where two are taller than the box, wrapping
+            // cannot make it fit, and above the smallest size the try is not needed (a clock a
+            // little too wide for its box is shrunk without being cut into words first).
+            if (size > minPx && 2 * LineHeight(size, bold) > boxHeight * Slack) continue;
             last = Measure(text, size, bold, boxWidth, boxHeight, wrap: true);
             if (last.Fits || size <= minPx) return last;
         }
