@@ -9,6 +9,8 @@ namespace Tavolune.Tests.Engine;
 /// Every screen and state a player can stand in, reached through the real scenes, settles into
 /// frames that allocate nothing, drawing included: a frame that allocates is garbage the collector
 /// has to stop the game for sooner or later, and on a modest laptop that shows as a stutter.
+/// States that move by themselves are measured where nothing happens: customers who wait
+/// for minutes on every seat, a panel over a stopped clock.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -44,9 +46,6 @@ public class SteadyFrameAllocationTests
         act(r.G);
         return r;
     }
-
-    static GameObject Settings => GameHost.Find("SettingsCanvas");
-    static GameObject PanelButton(string panel, string button) => GameHost.Find(panel).transform.Find("Box").Find(button).gameObject;
 
     /// <summary>Help cards and the first-time lessons already seen, so no card stands in the way.</summary>
     static void Seen(KeyValueStore s)
@@ -170,6 +169,15 @@ public class SteadyFrameAllocationTests
         return new Reached(p.G, p);
     }
 
+    static Reached TutorialEnded()
+    {
+        var p = new TutorialPlayer();
+        p.WaitSeated(1);
+        TutorialManager.tutorialIsFinished = true;
+        Assert.True(p.Host.StepUntil(() => MainGameController.gameIsFinished, 2f));
+        return new Reached(p.G, p);
+    }
+
     // Notices ----------------------------------------------------------------------------------
 
     static Reached Notice(string save)
@@ -197,6 +205,7 @@ public class SteadyFrameAllocationTests
         ["menu, video under way"] = new(() => Then(Menu(), g => { g.Click("BtnFreeCoins"); MenuKit.Watch(g, HostAnswer.None); }), () => Hud),
         ["menu, video closed early"] = new(() => Then(Menu(), g => { g.Click("BtnFreeCoins"); MenuKit.Watch(g, HostAnswer.Skip); }), () => Hud),
         ["menu, video watched, coins counted"] = new(() => Then(Menu(), g => { g.Click("BtnFreeCoins"); MenuKit.Watch(g, HostAnswer.Success); }), () => !Hud && !MenuKit.OfferOpen),
+        ["menu, challenge offer"] = new(() => Then(Menu(), g => g.Click("BtnFreePlay")), () => MenuKit.OfferOpen),
         ["menu, damaged save notice"] = new(() => Notice("{ broken"), () => Up("StoreNotice")),
         ["menu, newer save notice"] = new(() => Notice("{\"version\":7,\"entries\":{\"has_agree\":{\"t\":\"i\",\"v\":1}}}"), () => Up("StoreNotice")),
         ["career map"] = new(() => Scene("LevelSelection", Advanced), () => Up("Mission9")),
@@ -210,6 +219,7 @@ public class SteadyFrameAllocationTests
         ["shop"] = new(() => Scene("Shop", Advanced), () => Up("ShopItem2")),
         ["shop, coin offer"] = new(() => Then(Scene("Shop", s => { Advanced(s); s.SetInt("PlayerMoney", 0); }), g => g.Click("ShopItem2")), () => MenuKit.OfferOpen),
         ["shop, video failed"] = new(() => Then(Scene("Shop", s => { Advanced(s); s.SetInt("PlayerMoney", 0); }), g => { g.Click("ShopItem2"); MenuKit.Watch(g, HostAnswer.Failure); }), () => Hud),
+        ["shop, coins counted after a video"] = new(() => Then(Scene("Shop", s => { Advanced(s); s.SetInt("PlayerMoney", 0); }), g => { g.Click("ShopItem2"); MenuKit.Watch(g, HostAnswer.Success); }), () => !Hud && !MenuKit.OfferOpen),
         ["coin packs"] = new(() => Then(Scene("Shop", Advanced), g => g.Click("BtnCoinPacks")), () => Up("CoinPackPanel")),
         ["tea shop, first day's help card"] = new(() => TeaShop(seed: s => s.SetInt(HelpPanel.TeaShopKey, 1)), () => Up("TeaShopHelp")),
         ["tea shop day, three customers waiting"] = new(TeaShopBusy, () => Waiting() == 3),
@@ -229,9 +239,10 @@ public class SteadyFrameAllocationTests
         ["kitchen mission, lost panel"] = new(KitchenLost, () => KitchenEnded),
         ["kitchen free play, every seat waiting"] = new(() => KitchenFull("FREEPLAY"), () => AllSeated(Kitchen.Controller.availableSeatForCustomers.Length)),
         ["tutorial, first step's ring"] = new(() => TutorialAt(0), () => RingUp(0)),
-        ["tutorial, the grill's step"] = new(() => TutorialAt(4), () => RingUp(4)),
+        ["tutorial, fifth step's ring"] = new(() => TutorialAt(4), () => RingUp(4)),
         ["tutorial, text panel"] = new(() => TutorialAt(9), () => TutorialPlayer.PanelShown),
         ["tutorial, last step"] = new(() => TutorialAt(11), () => RingUp(11)),
+        ["tutorial, its end panel"] = new(TutorialEnded, () => KitchenEnded),
     };
 
     public static TheoryData<string> StateNames()
