@@ -104,22 +104,10 @@ public class SteadyFrameAllocationTests
 
     static Reached Held(Kitchen k) => new(k.G, k);
 
-    static void Mission(KeyValueStore s, int goal = 1000, int time = 120)
-    {
-        s.SetInt("careerLevelID", 3);
-        s.SetInt("careerPrize", 150);
-        s.SetInt("careerGoalBallance", goal);
-        s.SetInt("careerAvailableTime", time);
-        s.SetInt("availableProducts", 1);
-        s.SetInt("careerProduct_0", 1);
-        s.SetInt("canUseCandy", 1);
-        s.SetInt("AvailableCandy", 3);
-    }
-
     /// <summary>A level under way (a career mission unless told), every seat taken by a customer who waits for minutes: nobody comes or goes while it is measured.</summary>
     static Reached KitchenFull(string mode = "CAREER")
     {
-        var k = KitchenLevel(mode, s => Mission(s));
+        var k = KitchenLevel(mode, LevelOutcomeTests.Mission());
         k.Open();
         Kitchen.PinOrders(1, patience: 600f);
         var seats = Kitchen.Controller.availableSeatForCustomers;
@@ -145,7 +133,7 @@ public class SteadyFrameAllocationTests
 
     static Reached KitchenLost()
     {
-        var k = KitchenLevel("CAREER", s => Mission(s, time: 20));
+        var k = KitchenLevel("CAREER", LevelOutcomeTests.Mission(time: 20));
         k.Open();
         Kitchen.NoCustomers();
         Assert.True(k.Host.StepUntil(() => MainGameController.gameIsFinished, 25f));
