@@ -163,8 +163,9 @@ internal sealed class FontSet : IDisposable
 
     void RunsOf(string line, bool bold, List<(SKTypeface face, string text)> into)
     {
-        var sb = new StringBuilder();
+        // A line one face draws whole (nearly every label) is its own run: no new string.
         SKTypeface current = null;
+        int start = 0;
         for (int i = 0; i < line.Length; i++)
         {
             int cp = line[i];
@@ -177,14 +178,13 @@ internal sealed class FontSet : IDisposable
             var face = For(cp, bold);
             if (current != null && face != current)
             {
-                into.Add((current, sb.ToString()));
-                sb.Clear();
+                into.Add((current, line.Substring(start, i - start)));
+                start = i;
             }
             current = face;
-            sb.Append(line, i, units);
             i += units - 1;
         }
-        if (sb.Length > 0) into.Add((current, sb.ToString()));
+        if (current != null) into.Add((current, start == 0 ? line : line.Substring(start)));
         ReportLacking(line);
     }
 

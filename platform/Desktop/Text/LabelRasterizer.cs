@@ -22,8 +22,24 @@ internal sealed class LabelRasterizer : IDisposable
     readonly FontSet fonts;
     readonly List<(SKTypeface face, string text)> runs = new();
     readonly Dictionary<SKTypeface, SKFont> fontsBySize = new();
+    // What one drawing leaves for the next: a label that changes often (a clock, a count) is
+    // drawn again at the same size, with the same fonts and paint.
+    float fontsPx = -1;
+    bool fontsEmboldened;
+    readonly string[] oneLine = new string[1];
+    float[] widths = new float[4];
+    readonly SKPaint paint = new() { IsAntialias = true };
+    // Labels up to this size (clocks, counts, buttons) are drawn on one kept surface and copied
+    // out: a surface and its canvas made for each label would be garbage every time one changes.
+    const int KeptWidth = 1024, KeptHeight = 256;
+    IntPtr keptPixels;
+    SKSurface kept;
+    SKCanvas keptCanvas;
 
     public LabelRasterizer(FontSet fonts) => this.fonts = fonts;
+
+    /// <summary>Off, every label is drawn on a surface of its own (to compare with).</summary>
+    internal bool UseKeptPixels { get; set; } = true;
 
     /// <summary>
     /// Draws <paramref name="text"/> at <paramref name="px"/> pixels in the colour
@@ -33,19 +49,23 @@ internal sealed class LabelRasterizer : IDisposable
     public Drawn Draw(string text, float px, uint rgb, bool bold, uint outline, TextAnchor lineAlignment)
     {
         var d = new Drawn();
-        string[] lines = text.Replace("\r", "").Split('\n');
+        string[] lines = Lines(text);
         var main = bold ? fonts.Bold : fonts.Regular;
         bool embolden = bold && fonts.SynthesiseBold;
         bool hasOutline = outline != 0;
 
-        foreach (var f in fontsBySize.Values) f.Dispose();
-        fontsBySize.Clear();
+        if (px != fontsPx || embolden != fontsEmboldened)
+        {
+            DisposeFonts();
+            fontsPx = px;
+            fontsEmboldened = embolden;
+        }
         var mainFont = FontFor(main, px, embolden);
         mainFont.GetFontMetrics(out var m);
         float ascent = -m.Ascent, descent = m.Descent;
         float lineHeight = MathF.Max(1f, ascent + descent + MathF.Max(0f, m.Leading));
 
-        var widths = new float[lines.Length];
+        if (widths.Length < lines.Length) widths = new float[lines.Length];
         float blockWidth = 0;
         for (int i = 0; i < lines.Length; i++)
         {
@@ -66,14 +86,25 @@ internal sealed class LabelRasterizer : IDisposable
         if (blockWidth <= 0) return d; // only spaces: nothing to draw
 
         d.Pixels = Rasterizer.AllocPixels(d.Width, d.Height);
+        SKSurface own = null;
+        SKCanvas canvas = null;
+        bool onKept = UseKeptPixels && d.Width <= KeptWidth && d.Height <= KeptHeight;
         try
         {
-            var info = new SKImageInfo(d.Width, d.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, d.Pixels, d.Width * 4);
-            if (surface == null) throw new InvalidOperationException("Skia could not draw into a " + d.Width + "x" + d.Height + " buffer");
-            var canvas = surface.Canvas;
+            if (onKept)
+            {
+                canvas = KeptCanvas();
+                canvas.Save();
+                canvas.ClipRect(new SKRect(0, 0, d.Width, d.Height));
+            }
+            else
+            {
+                var info = new SKImageInfo(d.Width, d.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                own = SKSurface.Create(info, d.Pixels, d.Width * 4);
+                if (own == null) throw new InvalidOperationException("Skia could not draw into a " + d.Width + "x" + d.Height + " buffer");
+                canvas = own.Canvas;
+            }
             canvas.Clear(SKColors.Transparent);
-            using var paint = new SKPaint { IsAntialias = true };
             // The outline first, under the whole of the fill.
             for (int pass = hasOutline ? 0 : 1; pass < 2; pass++)
             {
@@ -103,6 +134,7 @@ internal sealed class LabelRasterizer : IDisposable
                 }
             }
             canvas.Flush();
+            if (onKept) CopyFromKept(d);
             return d;
         }
         catch
@@ -110,6 +142,53 @@ internal sealed class LabelRasterizer : IDisposable
             d.Free();
             throw;
         }
+        finally
+        {
+            if (onKept) canvas?.Restore();
+            own?.Dispose();
+        }
+    }
+
+    /// <summary>The canvas over the kept pixels, made the first time a label fits them.</summary>
+    SKCanvas KeptCanvas()
+    {
+        if (keptCanvas != null) return keptCanvas;
+        keptPixels = Rasterizer.AllocPixels(KeptWidth, KeptHeight);
+        var info = new SKImageInfo(KeptWidth, KeptHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+        kept = SKSurface.Create(info, keptPixels, KeptWidth * 4);
+        if (kept == null)
+        {
+            Rasterizer.FreePixels(keptPixels, KeptWidth, KeptHeight);
+            keptPixels = IntPtr.Zero;
+            throw new InvalidOperationException("Skia could not draw into a " + KeptWidth + "x" + KeptHeight + " buffer");
+        }
+        keptCanvas = kept.Canvas;
+        return keptCanvas;
+    }
+
+    /// <summary>The label's rows, from the top-left corner of the kept pixels into its own.</summary>
+    unsafe void CopyFromKept(in Drawn d)
+    {
+        long row = d.Width * 4L;
+        byte* from = (byte*)keptPixels, to = (byte*)d.Pixels;
+        for (int y = 0; y < d.Height; y++)
+            Buffer.MemoryCopy(from + (long)y * KeptWidth * 4, to + y * row, row, row);
+    }
+
+    string[] Lines(string text)
+    {
+        if (text.IndexOf('\n') < 0 && text.IndexOf('\r') < 0)
+        {
+            oneLine[0] = text;
+            return oneLine;
+        }
+        return text.Replace("\r", "").Split('\n');
+    }
+
+    void DisposeFonts()
+    {
+        foreach (var f in fontsBySize.Values) f.Dispose();
+        fontsBySize.Clear();
     }
 
     SKFont FontFor(SKTypeface face, float px, bool embolden)
@@ -124,7 +203,13 @@ internal sealed class LabelRasterizer : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in fontsBySize.Values) f.Dispose();
-        fontsBySize.Clear();
+        DisposeFonts();
+        paint.Dispose();
+        oneLine[0] = null;
+        keptCanvas = null;
+        kept?.Dispose();
+        kept = null;
+        if (keptPixels != IntPtr.Zero) Rasterizer.FreePixels(keptPixels, KeptWidth, KeptHeight);
+        keptPixels = IntPtr.Zero;
     }
 }

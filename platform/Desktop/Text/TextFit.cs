@@ -88,6 +88,10 @@ internal sealed class TextFit : IDisposable
             // As written first, then wrapped between words.
             last = Measure(text, size, bold, boxWidth, boxHeight, wrap: false);
             if (last.Fits) return last;
+            // Wrapped, it would take two lines or more: where two are taller than the box, wrapping
+            // cannot make it fit, and above the smallest size the try is not needed (a clock a
+            // little too wide for its box is shrunk without being cut into words first).
+            if (size > minPx && 2 * LineHeight(size, bold) > boxHeight * Slack) continue;
             last = Measure(text, size, bold, boxWidth, boxHeight, wrap: true);
             if (last.Fits || size <= minPx) return last;
         }
@@ -96,26 +100,30 @@ internal sealed class TextFit : IDisposable
     Result Measure(string text, float px, bool bold, float boxWidth, float boxHeight, bool wrap)
     {
         lines.Clear();
-        foreach (var line in text.Replace("\r", "").Split('\n'))
-        {
-            if (!wrap || LineWidth(line, px, bold) <= boxWidth) { lines.Add(line); continue; }
-            // Greedy wrapping at spaces; a single word wider than the box stays whole (and shrinks).
-            var words = line.Split(' ');
-            string current = words[0];
-            for (int i = 1; i < words.Length; i++)
-            {
-                string longer = current + " " + words[i];
-                if (LineWidth(longer, px, bold) <= boxWidth) current = longer;
-                else { lines.Add(current); current = words[i]; }
-            }
-            lines.Add(current);
-        }
+        // A label of one line (a clock, a count) is measured as it is, without splitting it.
+        if (text.IndexOf('\n') < 0 && text.IndexOf('\r') < 0) AddLine(text, px, bold, boxWidth, wrap);
+        else foreach (var line in text.Replace("\r", "").Split('\n')) AddLine(line, px, bold, boxWidth, wrap);
         float width = 0;
         foreach (var l in lines) width = MathF.Max(width, LineWidth(l, px, bold));
         float height = LineHeight(px, bold) * lines.Count;
         bool fits = width <= boxWidth * Slack && (lines.Count == 1 || height <= boxHeight * Slack);
         string shown = wrap ? string.Join('\n', lines) : text;
         return new Result(shown, px, width, height, fits);
+    }
+
+    void AddLine(string line, float px, bool bold, float boxWidth, bool wrap)
+    {
+        if (!wrap || LineWidth(line, px, bold) <= boxWidth) { lines.Add(line); return; }
+        // Greedy wrapping at spaces; a single word wider than the box stays whole (and shrinks).
+        var words = line.Split(' ');
+        string current = words[0];
+        for (int i = 1; i < words.Length; i++)
+        {
+            string longer = current + " " + words[i];
+            if (LineWidth(longer, px, bold) <= boxWidth) current = longer;
+            else { lines.Add(current); current = words[i]; }
+        }
+        lines.Add(current);
     }
 
     SKFont Font(SKTypeface face, bool bold)

@@ -3,7 +3,7 @@ namespace Tavolune.Tests.Restaurant;
 public class LevelOutcomeTests
 {
     /// <summary>A career mission as the map stores it.</summary>
-    static Action<KeyValueStore> Mission(int id = 3, int goal = 1000, int time = 120, int prize = 150, int? advance = null, int? money = null) => s =>
+    internal static Action<KeyValueStore> Mission(int id = 3, int goal = 1000, int time = 120, int prize = 150, int? advance = null, int? money = null) => s =>
     {
         s.SetInt("careerLevelID", id);
         s.SetInt("careerPrize", prize);
