@@ -76,7 +76,7 @@ public static class ShopScene
         card.onClick.Bind(shop, "BuyItem", sip);
 
         Ui.Label("Name", c, new Vector2(0, 246), new Vector2(380, 60), info.nameKey, 42, Ui.White).outlineColor = Ui.Ink;
-        Ui.Label("Effect", c, new Vector2(0, -240), new Vector2(380, 50), info.effectKey, 34, Muted);
+        sip.effectLabel = Ui.Label("Effect", c, new Vector2(0, -240), new Vector2(380, 50), info.effectKey, 34, Muted);
         return card;
     }
 
