@@ -155,6 +155,16 @@ public static class TeaShopScene
         var machine = Ui.Image("fengkou_machine", t, new Vector2(FengkouX, RowA - 42.5f + machineSize.Y / 2), machineSize, "tea/ts_sealer");
         var sealer = machine.gameObject.AddComponent<SealingMachine>();
         sealer.shop = gm;
+        if (AdsManager.GameLvUpMode)
+        {
+            // On the upgrade screen the machine itself takes a click for its offer, as the dispensers
+            // do; the keyboard already reaches the offer through the machine's button.
+            machine.raycastTarget = true;
+            var offer = machine.gameObject.AddComponent<Button>();
+            offer.targetGraphic = machine;
+            offer.navigable = false;
+            offer.onClick.Bind(gm, "Makefengkou", 0);
+        }
         gm.sealingMachine = sealer;
         gm.point_fengkou = Target("point_fengkou", t, new Vector2(FengkouX, RowA + PointLift), new Vector2(190, 215), "fengkou").transform;
         float machineTop = RowA - 42.5f + machineSize.Y;
