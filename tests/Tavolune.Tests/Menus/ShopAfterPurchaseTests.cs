@@ -8,7 +8,7 @@ public class ShopAfterPurchaseTests
 
     [Theory]
     [InlineData("zh", 0, "糖果 +5（已有 0）")]
-    [InlineData("en", 15, "+5 candy · you have 15")]
+    [InlineData("en", 15, "+5 candy (you have 15)")]
     public void TheCandyPackTellsHowManyCandiesThePlayerHas(string language, int candies, string line)
     {
         try
