@@ -405,8 +405,13 @@ public static class TeaShopScene
     }
 
     /// <summary>The pause panel's gear and "?", P to pause, the first day's help, and a question before the day is given up.</summary>
-    static void AddPauseExtras(Transform root, GameManager gm, Transform panel, Button btnMenu) =>
-        SettingsUi.PauseExtras(root, ShellScenes.Landscape, teaShop: true, panel, btnMenu, new Vector2(-318, 192), new Vector2(318, 192), 100).teaShop = gm;
+    static void AddPauseExtras(Transform root, GameManager gm, Transform panel, Button btnMenu)
+    {
+        var pc = SettingsUi.PauseExtras(root, ShellScenes.Landscape, teaShop: true, panel, btnMenu, new Vector2(-318, 192), new Vector2(318, 192), 100);
+        pc.teaShop = gm;
+        // The upgrade screen has no pause panel: its settings open from a gear beside the coins.
+        if (AdsManager.GameLvUpMode) SettingsUi.IconButton("BtnSettings", root, new Vector2(170, 484), 100, "menu/ui_icon_settings", null, pc.settings, "Open");
+    }
 
     static void BuildEndPanel(Transform root, GameManager gm)
     {
