@@ -150,6 +150,69 @@ public class ClumsyPlayTests
         Assert.Equal(0, World.ExceptionCount);
     }
 
+
+    public static TheoryData<string> TeaCups => new() { "stack cup", "filled cup", "cup on the counter", "sealed cup", "parked cup" };
+
+    static readonly string[] TeaTargets = { "dispenser 0", "dispenser 1", "dispenser 2", "counter", "sealer", "seal button", "point 0", "point 1", "a topping jar", "the pause button", "the clock", "bottom-left corner", "top-right corner", "outside the window" };
+
+    /// <summary>
+    /// In a busy shop (a cup parked, one sealed in the machine, one on the counter, one filled at a
+    /// dispenser), any cup let go of on a station that is taken, on a button, on the clock, at the
+    /// window's corners or past its edge goes back or lands by the rules: no station holds two
+    /// cups, no cup is lost or doubled, and nothing is sold.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TeaCups))]
+    public void EveryCupLetGoOfAnywhereInABusyShopEndsWhereTheRulesSay(string which)
+    {
+        foreach (var target in TeaTargets)
+        {
+            using var day = new TeaShopDay(seed: TeaShopDay.Fast(more: s => s.SetInt("place_open1", 1)));
+            var g = day.G;
+            var parked = day.Make(6, 1, 0);
+            var sealedCup = day.Make(5, 0, 1);
+            var counter = day.Filled(2, 2);
+            day.Drag(counter, day.Tai);
+            var filled = day.Filled(1, 0);
+            int money = day.Gm.get_money, cups = day.Cups().Count;
+            Component what = which switch
+            {
+                "stack cup" => day.Gm.sp_bei[2],
+                "filled cup" => filled,
+                "cup on the counter" => counter,
+                "sealed cup" => sealedCup,
+                _ => parked,
+            };
+            Vector2 to = target switch
+            {
+                "dispenser 0" => TeaShopDay.At(day.Shui(0)),
+                "dispenser 1" => TeaShopDay.At(day.Shui(1)),
+                "dispenser 2" => TeaShopDay.At(day.Shui(2)),
+                "counter" => TeaShopDay.At(day.Tai),
+                "sealer" => TeaShopDay.At(day.Fengkou),
+                "seal button" => TeaShopDay.At(day.SealButton),
+                "point 0" => TeaShopDay.At(day.Place(0)),
+                "point 1" => TeaShopDay.At(day.Place(1)),
+                "a topping jar" => TeaShopDay.At(day.FoodButton(2)),
+                "the pause button" => TeaShopDay.At(day.Gm.btn_pause),
+                "the clock" => TeaShopDay.At(day.Gm.txt_time),
+                "bottom-left corner" => new Vector2(0, 0),
+                "top-right corner" => new Vector2(Screen.width - 1, Screen.height - 1),
+                _ => new Vector2(-50, Screen.height + 60),
+            };
+            day.Drag(TeaShopDay.At(what), to);
+            g.Step(20);
+            string where = which + " let go at " + target;
+            Assert.True(World.ExceptionCount == 0, where + ": " + World.LastException);
+            day.AssertConsistent();
+            // A stack cup let go of on a free dispenser is the one new cup.
+            bool poured = which == "stack cup" && target is ("dispenser 1" or "dispenser 2");
+            Assert.True(cups + (poured ? 1 : 0) == day.Cups().Count, where + ": " + day.Cups().Count + " cups");
+            Assert.Equal(money, day.Gm.get_money);
+            Assert.False(day.Gm.ui_pause.activeSelf, where + ": paused");
+        }
+    }
+
     public static TheoryData<string> Carried => new() { "bun", "raw patty", "cooked patty", "burnt patty", "empty plate", "plate with two", "juice", "raw coffee", "brewed coffee", "candy" };
 
     static readonly string[] Targets = { "plate 1", "plate 2", "grill", "coffee maker", "bin", "candy jar", "a crate", "a drink source", "the customer", "bottom-left corner", "top-right corner", "outside the window" };
