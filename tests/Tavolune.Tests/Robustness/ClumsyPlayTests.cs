@@ -151,6 +151,54 @@ public class ClumsyPlayTests
     }
 
 
+
+    /// <summary>
+    /// Esc, P or the window losing focus in the very frame a mission is won or its clock runs out:
+    /// the mission is over, so no pause opens over its end panel, and the end plays on unpaused.
+    /// (Focus lost as the last frame begins stops the clock before it runs out: that is a pause.)
+    /// </summary>
+    [Theory]
+    [InlineData("won", "Esc")]
+    [InlineData("won", "P")]
+    [InlineData("won", "focus")]
+    [InlineData("time up", "Esc")]
+    [InlineData("time up", "P")]
+    public void APauseAskedForInTheFrameAMissionEndsDoesNotOpenOverItsEnd(string end, string way)
+    {
+        using var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerLevelID", 1); s.SetInt("careerGoalBallance", 50); s.SetInt("careerAvailableTime", 8);
+            s.SetInt("availableProducts", 1); s.SetInt("careerProduct_0", 1); s.SetInt(HelpPanel.KitchenKey, 2);
+        });
+        k.Open();
+        Kitchen.NoCustomers();
+        if (end == "won") MainGameController.totalMoneyMade = 50;
+        // Less than a frame left: the next frame's clock passes zero.
+        else Assert.True(k.Host.StepUntil(() => MainGameController.gameTime < k.Host.FrameTime, 10f));
+        Assert.False(MainGameController.gameIsFinished);
+        Assert.False(PauseManager.isPaused);
+
+        switch (way)
+        {
+            case "Esc": Input.Feed.keysDown.Add(Key.Escape); break;
+            case "P": Input.Feed.keysDown.Add(Key.P); break;
+            default: World.NotifyFocus(false); break;
+        }
+        k.Step();
+        Assert.True(MainGameController.gameIsFinished);
+        Assert.False(PauseManager.isPaused);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(GameObject.Find("PausePanel"));
+        Assert.True(Kitchen.Controller.gameoverPanelHolder.activeInHierarchy);
+        if (way == "focus") World.NotifyFocus(true);
+
+        // The end panel answers: its menu button leaves for the menu.
+        k.G.Click(Kitchen.Controller.backButton);
+        Assert.True(k.Host.StepUntil(() => SceneManager.ActiveName == "Menu", 2f));
+        Assert.Equal(end == "won" ? 1 : 0, RestaurantStore.userLevelAdvance);
+        Assert.Equal(0, World.ExceptionCount);
+    }
+
     public static TheoryData<string> TeaCups => new() { "stack cup", "filled cup", "cup on the counter", "sealed cup", "parked cup" };
 
     static readonly string[] TeaTargets = { "dispenser 0", "dispenser 1", "dispenser 2", "counter", "sealer", "seal button", "point 0", "point 1", "a topping jar", "the pause button", "the clock", "bottom-left corner", "top-right corner", "outside the window" };
