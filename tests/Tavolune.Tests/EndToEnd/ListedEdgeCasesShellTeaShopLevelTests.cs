@@ -1,3 +1,4 @@
+using Tavolune.Tests.Restaurant;
 using static Tavolune.Tests.Menus.MenuKit;
 
 namespace Tavolune.Tests.EndToEnd;
@@ -74,5 +75,37 @@ public class StartWithoutAWorkingHostTests
         {
             HostBridge.Requested -= Record;
         }
+    }
+}
+
+/// <summary>
+/// A career win opens one more mission at a time, whatever mission number the save holds: a
+/// mission beyond the open ones (a save from elsewhere, or edited) does not open the ones between.
+/// </summary>
+public class CareerWinOpensOneMissionTests
+{
+    // missions won so far, the mission number saved for the level, missions won after the win
+    [Theory]
+    [InlineData(2, 5, 3)]
+    [InlineData(0, 4, 1)]
+    public void AWinOfAMissionBeyondTheOpenOnesOpensOnlyTheNext(int advance, int mission, int expected)
+    {
+        using var k = new Kitchen("CAREER", store: s =>
+        {
+            s.SetInt("careerLevelID", mission);
+            s.SetInt("careerPrize", 150);
+            s.SetInt("careerGoalBallance", 200);
+            s.SetInt("careerAvailableTime", 120);
+            s.SetInt("availableProducts", 1);
+            s.SetInt("careerProduct_0", 1);
+            s.SetInt("userLevelAdvance", advance);
+        });
+        k.Open();
+        MainGameController.totalMoneyMade = 200;
+        k.Step();
+        Assert.True(MainGameController.gameIsFinished);
+        Assert.Equal("成功!", Kitchen.Controller.endPanelLabelUI.text);
+        Assert.Equal(expected, Store.GetInt("userLevelAdvance"));
+        Assert.True(Store.HasKey("Level-" + mission));
     }
 }
