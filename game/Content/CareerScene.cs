@@ -56,6 +56,7 @@ public static class CareerScene
         Ui.Image("CoinPlaque", t, new Vector2(745, 462), new Vector2(330, 99), "tea/ts_coin_plaque");
         Ui.Image("CoinIcon", t, new Vector2(600, 462), new Vector2(90, 90), "kitchen/k_coin");
         ui.PlayerCoins = Ui.Label("PlayerCoins", t, new Vector2(765, 462), new Vector2(240, 70), "", 44);
+        SettingsUi.Gear(t, new Vector2(470, 462), 100);
     }
 
     static void BuildCard(Transform map, MissionInfo m, Vector2 pos, Sprite[] stars)

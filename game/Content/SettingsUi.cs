@@ -80,6 +80,13 @@ public static class SettingsUi
         return pc;
     }
 
+    /// <summary>
+    /// The gear of a screen without a pause panel (the career map, the shop): the settings open
+    /// over the screen, so the language, sound and window can be changed there too.
+    /// </summary>
+    public static Button Gear(Transform parent, Vector2 pos, float size) =>
+        IconButton("BtnSettings", parent, pos, size, "menu/ui_icon_settings", null, Build(ShellScenes.Landscape, false, false).settings, "Open");
+
     /// <summary>A round icon button (the gear, the "?").</summary>
     public static Button IconButton(string name, Transform parent, Vector2 pos, float size, string sprite, string label, EngineObject target, string method)
     {

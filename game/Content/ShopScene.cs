@@ -52,6 +52,7 @@ public static class ShopScene
         Ui.Image("CoinPlaque", t, new Vector2(480, 462), new Vector2(330, 99), "tea/ts_coin_plaque");
         Ui.Image("CoinIcon", t, new Vector2(335, 462), new Vector2(90, 90), "kitchen/k_coin");
         shop.playerCoinUI = Ui.Label("PlayerCoins", t, new Vector2(500, 462), new Vector2(240, 70), "", 44);
+        SettingsUi.Gear(t, new Vector2(200, 462), 100);
         Ui.Button("BtnCoinPacks", t, new Vector2(790, 462), new Vector2(240, 83), "tea/ui_button_orange", "shop.buy_coins", 38, popup, "SetActive", true);
 
         // The popup is drawn above the top bar.
@@ -76,7 +77,7 @@ public static class ShopScene
         card.onClick.Bind(shop, "BuyItem", sip);
 
         Ui.Label("Name", c, new Vector2(0, 246), new Vector2(380, 60), info.nameKey, 42, Ui.White).outlineColor = Ui.Ink;
-        Ui.Label("Effect", c, new Vector2(0, -240), new Vector2(380, 50), info.effectKey, 34, Muted);
+        sip.effectLabel = Ui.Label("Effect", c, new Vector2(0, -240), new Vector2(380, 50), info.effectKey, 34, Muted);
         return card;
     }
 

@@ -155,6 +155,16 @@ public static class TeaShopScene
         var machine = Ui.Image("fengkou_machine", t, new Vector2(FengkouX, RowA - 42.5f + machineSize.Y / 2), machineSize, "tea/ts_sealer");
         var sealer = machine.gameObject.AddComponent<SealingMachine>();
         sealer.shop = gm;
+        if (AdsManager.GameLvUpMode)
+        {
+            // On the upgrade screen the machine itself takes a click for its offer, as the dispensers
+            // do; the keyboard already reaches the offer through the machine's button.
+            machine.raycastTarget = true;
+            var offer = machine.gameObject.AddComponent<Button>();
+            offer.targetGraphic = machine;
+            offer.navigable = false;
+            offer.onClick.Bind(gm, "Makefengkou", 0);
+        }
         gm.sealingMachine = sealer;
         gm.point_fengkou = Target("point_fengkou", t, new Vector2(FengkouX, RowA + PointLift), new Vector2(190, 215), "fengkou").transform;
         float machineTop = RowA - 42.5f + machineSize.Y;
@@ -395,8 +405,13 @@ public static class TeaShopScene
     }
 
     /// <summary>The pause panel's gear and "?", P to pause, the first day's help, and a question before the day is given up.</summary>
-    static void AddPauseExtras(Transform root, GameManager gm, Transform panel, Button btnMenu) =>
-        SettingsUi.PauseExtras(root, ShellScenes.Landscape, teaShop: true, panel, btnMenu, new Vector2(-318, 192), new Vector2(318, 192), 100).teaShop = gm;
+    static void AddPauseExtras(Transform root, GameManager gm, Transform panel, Button btnMenu)
+    {
+        var pc = SettingsUi.PauseExtras(root, ShellScenes.Landscape, teaShop: true, panel, btnMenu, new Vector2(-318, 192), new Vector2(318, 192), 100);
+        pc.teaShop = gm;
+        // The upgrade screen has no pause panel: its settings open from a gear beside the coins.
+        if (AdsManager.GameLvUpMode) SettingsUi.IconButton("BtnSettings", root, new Vector2(170, 484), 100, "menu/ui_icon_settings", null, pc.settings, "Open");
+    }
 
     static void BuildEndPanel(Transform root, GameManager gm)
     {

@@ -876,7 +876,9 @@ def make_stars():
                 out += [PG(pts, GOLD), PG(half[1:], GOLD_D, ns=True), PG(pts, 'none'),
                         E(x - r * 0.2, y - r * 0.35, r * 0.14, r * 0.09, WHITE, ns=True, op=0.9)]
             else:
-                out += [PG(pts, mix(PAPER, WHITE, 0.3), st=mix(INK, PAPER, 0.55))]
+                # A star still to win is a sunken slot, so the won ones are the bright ones on
+                # every badge (gold on the butter card would otherwise sit beside paler empties).
+                out += [PG(pts, INK, op=0.22)]
         picture('ui_star_%d' % k, 360, 120, out)
 
 

@@ -384,6 +384,7 @@ public class MainGameController : Script
 
     void CareerLost()
     {
+        EndPauseUnderTheEnd();
         ShowKey(endPanelLabelUI, "kitchen.time_up");
         Debug.Log("Time is up! You have failed :(");
         gameIsFinished = true;
@@ -400,6 +401,7 @@ public class MainGameController : Script
 
     void CareerWon()
     {
+        EndPauseUnderTheEnd();
         ShowKey(endPanelLabelUI, "kitchen.success");
         saveCareerProgress();
         int prize = RestaurantStore.careerPrize;
@@ -424,6 +426,18 @@ public class MainGameController : Script
         Store.Save();
     }
 
+    /// <summary>
+    /// A pause asked for in the frame the level ends (Esc, the window losing focus) came too late:
+    /// the end panel is what the player gets, not a pause panel over it with the end's sound muted.
+    /// Nothing moves while paused, so a level only ends under a pause begun in that same frame.
+    /// </summary>
+    void EndPauseUnderTheEnd()
+    {
+        if (!PauseManager.isPaused) return;
+        if (PauseManager.instance != null) PauseManager.instance.UnPauseGame();
+        if (uiController != null) uiController.HidePausePanel();
+    }
+
     /// <summary>The end panel of a career mission: money against the goal, seconds used against the limit.</summary>
     void ShowEndPanel(int stars)
     {
@@ -436,6 +450,7 @@ public class MainGameController : Script
 
     void TutorialCompleted()
     {
+        EndPauseUnderTheEnd();
         Debug.Log("<b>Tutorial is finished!!!</b>");
         gameIsFinished = true;
         SetLabel(timeText, "00:00");

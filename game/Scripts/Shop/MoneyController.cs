@@ -42,6 +42,8 @@ public class MoneyController : Script
         if (playerCoinUI != null) playerCoinUI.text = availableMoney.ToString();
         if (SfxPlayer.instance != null) SfxPlayer.instance.PlaySfx(2);
         yield return new WaitForSeconds(0.4f);
+        // The player asked to leave meanwhile (the back button): that load comes instead of the refresh.
+        if (UIController.DelayedLoadUnderWay) yield break;
         SceneManager.LoadScene(SceneManager.ActiveName);
     }
 }

@@ -13,10 +13,16 @@ public class ShopItemProperties : Script
     public GameObject ownedLook;
     /// <summary>True: a purchase never marks the item as owned (the candy pack).</summary>
     public bool canBuyMultipleTimes;
+    /// <summary>The line under the card; the candy pack's also tells how many candies the player has.</summary>
+    public Text effectLabel;
+
+    /// <summary>The item whose purchases add candies.</summary>
+    public const int CandyPack = 4;
 
     protected override void Awake()
     {
         if (ownedLook != null) ownedLook.SetActive(!canBuyMultipleTimes && IsOwned(itemIndex));
+        if (effectLabel != null && itemIndex == CandyPack) effectLabel.SetKey("shop.item4.effect_stock", RestaurantStore.AvailableCandy);
         if (priceTag == null) return;
         priceTag.text = itemPrice.ToString();
         if (IsOwned(itemIndex)) priceTag.SetKey("shop.owned");

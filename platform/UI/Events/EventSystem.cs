@@ -66,6 +66,10 @@ public static class EventSystem
             sh?.OnScroll(data, Input.mouseScrollDelta.Y);
         }
 
+        // A panel closed (or anything hidden) under a press in progress takes that press with it:
+        // a hidden slider must not go on following the pointer, nor a hidden object get a release.
+        if (!down && pressedNow && (Hidden(downTarget) || Hidden(dragTarget))) CancelPress();
+
         if (down && enabled)
         {
             pressedNow = true;
@@ -124,6 +128,8 @@ public static class EventSystem
             downTarget = clickTarget = dragTarget = null;
         }
     }
+
+    static bool Hidden(GameObject go) => go != null && !go.destroyed && !go.activeInHierarchy;
 
     static T FindHandler<T>(GameObject hit, out GameObject owner) where T : class
     {

@@ -333,13 +333,13 @@ public class KeyboardPlayTests
             g.Host.PressKey(Key.Tab);
             if (seen.Count > 0 && Focused == seen[0]) break;
             seen.Add(Focused);
-            if (Focused == "BtnBack") continue;
+            if (Focused == "BtnBack" || Focused == "BtnSettings") continue;
             // The focused card is in full view, clear of the edges, and a click there would reach it.
             var card = ((RectTransform)KeyFocus.Current.transform).WorldRect;
             var shown = view.WorldRect;
             Assert.True(card.xMin > shown.xMin && card.xMax < shown.xMax, Focused + " is scrolled out of view");
         }
-        var expected = new List<string> { "BtnBack" };
+        var expected = new List<string> { "BtnBack", "BtnSettings" };
         for (int id = 1; id <= advance + 1; id++) expected.Add("Mission" + id);
         Assert.Equal(expected, seen);
 
