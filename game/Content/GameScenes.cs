@@ -17,13 +17,14 @@ public static class GameScenes
         Add("Menu", MenuScene.Build, ShellScenes.Landscape);
         Add("GameNew", TeaShopScene.Build, ShellScenes.Landscape);
         // The kitchen is shown landscape: its field stays a portrait strip in the middle, and the side
-        // panels beside it show the orders and the level's figures.
-        Add("Game", KitchenScene.Build, ShellScenes.Landscape, Sprite.Get("kitchen/ui_side_deco"));
+        // panels beside it show the orders and the level's figures. A window taller than that shows
+        // the kitchen as large as the field fits in it, down to the field's own shape.
+        Add("Game", KitchenScene.Build, ShellScenes.Landscape, Sprite.Get("kitchen/ui_side_deco"), Portrait);
         Add("LevelSelection", CareerScene.Build, ShellScenes.Landscape);
         Add("Shop", ShopScene.Build, ShellScenes.Landscape);
     }
 
-    static void Add(string name, Action build, Vector2 reference, Sprite side = null)
+    static void Add(string name, Action build, Vector2 reference, Sprite side = null, Vector2 narrowest = default)
     {
         SceneManager.Register(new SceneDefinition
         {
@@ -32,6 +33,7 @@ public static class GameScenes
             referenceResolution = reference,
             clearColor = Color.FromHex(0x2B1E19),
             sideDecoration = side,
+            narrowestResolution = narrowest,
         });
     }
 }

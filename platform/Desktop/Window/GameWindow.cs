@@ -187,8 +187,8 @@ internal sealed class GameWindow : IDisposable
     {
         Width = Math.Max(1, Raylib.GetScreenWidth());
         Height = Math.Max(1, Raylib.GetScreenHeight());
-        var reference = SceneManager.Active?.referenceResolution ?? new Vector2(1920, 1080);
-        Viewport = Letterbox.Fit(Width, Height, reference.X, reference.Y);
+        var scene = SceneManager.Active;
+        Viewport = Letterbox.Fit(Width, Height, scene?.referenceResolution ?? new Vector2(1920, 1080), scene?.narrowestResolution ?? Vector2.Zero);
         Screen.SetSize(Viewport.Width, Viewport.Height);
     }
 

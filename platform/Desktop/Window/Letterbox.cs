@@ -18,6 +18,21 @@ internal static class Letterbox
     }
 
     /// <summary>
+    /// As <see cref="Fit(int, int, float, float)"/> for a scene that also lays out in narrower shapes, down to
+    /// <paramref name="narrowest"/>: a window between the two shapes is the viewport whole, a narrower one is
+    /// fitted to the narrowest shape.
+    /// </summary>
+    public static PixelRect Fit(int windowWidth, int windowHeight, Vector2 reference, Vector2 narrowest)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        bool narrower = (float)windowWidth * reference.Y < (float)windowHeight * reference.X;
+        if (!(narrowest.X > 0) || !(narrowest.Y > 0) || !narrower) return Fit(windowWidth, windowHeight, reference.X, reference.Y);
+        if ((float)windowWidth * narrowest.Y >= (float)windowHeight * narrowest.X) return new PixelRect(0, 0, windowWidth, windowHeight);
+        return Fit(windowWidth, windowHeight, narrowest.X, narrowest.Y);
+    }
+
+    /// <summary>
     /// The window's mouse position as the game reads it: viewport pixels with the origin at the
     /// bottom left and y up. <paramref name="inside"/> tells whether it is over the viewport.
     /// </summary>
