@@ -201,7 +201,7 @@ public class WindowPlacementTests
     [InlineData(2560, 1440, "stored", 1920, 1009, 2f, 1793, 1009)]    // kept from a larger monitor: fits this one, not scaled again
     [InlineData(1500, 800, "stored", 1920, 1009, 2f, 1500, 800)]
     [InlineData(1600, 900, "given", 800, 600, 1f, 1600, 900)]         // asked for: kept
-    [InlineData(1280, 720, "default", 200, 100, 1f, 320, 180)]        // no room at all: the smallest window
+    [InlineData(1280, 720, "default", 200, 100, 1f, 640, 360)]        // no room at all: the smallest window
     public void TheWindowOpensAtASizeThatSuitsTheScreen(int w, int h, string how, int roomW, int roomH, float scale, int wantW, int wantH)
     {
         var store = KeyValueStore.InMemory();

@@ -15,8 +15,11 @@ internal sealed class WindowPlacement
     public const string WidthKey = "window_width", HeightKey = "window_height";
     public const string XKey = "window_x", YKey = "window_y", FullscreenKey = "window_fullscreen";
     public const string MaximisedKey = "window_maximised";
-    /// <summary>The smallest window the game lays out (also the window's minimum size).</summary>
-    public const int MinWidth = 320, MinHeight = 180;
+    /// <summary>
+    /// The smallest window the game lays out (also the window's minimum size): below it the
+    /// smallest texts (help lines, the day's figures) come out under 8 pixels and cannot be read.
+    /// </summary>
+    public const int MinWidth = 640, MinHeight = 360;
     /// <summary>The largest stored size believed.</summary>
     public const int MaxSide = 16384;
     /// <summary>No desktop reaches this far from its origin: a stored position past it is damage.</summary>
