@@ -22,8 +22,18 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(make);
         this.name = name; this.sampleRate = sampleRate;
-        making = Task.Run(make);
+        Interlocked.Increment(ref beingMade);
+        making = Task.Run(() =>
+        {
+            try { return make(); }
+            finally { Interlocked.Decrement(ref beingMade); }
+        });
     }
+
+    static int beingMade;
+
+    /// <summary>How many clips, of every scene so far, are still having their samples made in the background.</summary>
+    public static int BeingMade => Volatile.Read(ref beingMade);
 
     /// <summary>The samples; for a clip still being made, they are waited for. Null when making them failed (said in the log).</summary>
     public float[] samples

@@ -41,6 +41,20 @@ public sealed class GameHost : IDisposable
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>
+    /// Waits until no sound of this or an earlier test is still being made in the background, and
+    /// the collector has run: a count of this thread's allocations taken while other threads
+    /// allocate heavily can be off by a few kilobytes, so allocation checks measure a quiet process.
+    /// </summary>
+    public static void QuietBackground()
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (AudioClip.BeingMade > 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
     public void StepSeconds(float s) => Host.StepSeconds(s);
 
     public static GameObject Find(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException("no active object named " + name);

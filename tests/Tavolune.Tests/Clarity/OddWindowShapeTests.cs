@@ -82,7 +82,7 @@ public class OddWindowShapeTests
             if (MathF.Abs(field.rect.height - h) > 2 || field.rect.x < -1 || field.rect.xMax > w + 1)
                 problems.Add("the field is " + field.rect + " in a " + w + "×" + h + " window");
 
-            foreach (var root in World.Roots) Show(root.transform);
+            LabelFitTests.ShowEverything();
             g.Host.Render = true;
             g.Step(2);
             using var fit = new TextFit(fonts);
@@ -119,18 +119,5 @@ public class OddWindowShapeTests
                 problems.Add("button " + LayoutProbe.PathOf(t) + " reaches out of the window (" + left.ToString("0") + ", " + top.ToString("0") + ")–(" + right.ToString("0") + ", " + bottom.ToString("0") + ")");
         }
         for (int i = 0; i < t.childCount; i++) Buttons(t.GetChild(i), canvas, w, h, problems, ref buttons);
-    }
-
-    static void Show(Transform t)
-    {
-        if (!t.gameObject.activeSelf && HasLabel(t)) t.gameObject.SetActive(true);
-        for (int i = 0; i < t.childCount; i++) Show(t.GetChild(i));
-    }
-
-    static bool HasLabel(Transform t)
-    {
-        if (t.gameObject.GetComponent<Text>() != null) return true;
-        for (int i = 0; i < t.childCount; i++) if (HasLabel(t.GetChild(i))) return true;
-        return false;
     }
 }

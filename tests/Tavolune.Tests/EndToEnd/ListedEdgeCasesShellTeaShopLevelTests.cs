@@ -90,16 +90,7 @@ public class CareerWinOpensOneMissionTests
     [InlineData(0, 4, 1)]
     public void AWinOfAMissionBeyondTheOpenOnesOpensOnlyTheNext(int advance, int mission, int expected)
     {
-        using var k = new Kitchen("CAREER", store: s =>
-        {
-            s.SetInt("careerLevelID", mission);
-            s.SetInt("careerPrize", 150);
-            s.SetInt("careerGoalBallance", 200);
-            s.SetInt("careerAvailableTime", 120);
-            s.SetInt("availableProducts", 1);
-            s.SetInt("careerProduct_0", 1);
-            s.SetInt("userLevelAdvance", advance);
-        });
+        using var k = new Kitchen("CAREER", store: LevelOutcomeTests.Mission(id: mission, goal: 200, advance: advance));
         k.Open();
         MainGameController.totalMoneyMade = 200;
         k.Step();

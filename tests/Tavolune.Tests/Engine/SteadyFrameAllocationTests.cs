@@ -249,6 +249,7 @@ public class SteadyFrameAllocationTests
         var g = reached.G;
         g.Host.Render = true;
         g.Step(WarmUpFrames);
+        GameHost.QuietBackground();
         var perFrame = new long[MeasuredFrames];
         long total = 0;
         for (int i = 0; i < MeasuredFrames; i++)

@@ -48,7 +48,7 @@ public class LabelFitTests
     }
 
     /// <summary>Opens every hidden panel and dialog so its labels are laid out too.</summary>
-    static void ShowEverything()
+    internal static void ShowEverything()
     {
         foreach (var root in World.Roots) Show(root.transform);
     }

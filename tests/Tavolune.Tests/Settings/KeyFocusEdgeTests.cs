@@ -198,6 +198,7 @@ public class KeyFocusEdgeTests
             TabTo(g, inDialog);
         }
         g.Step(60);
+        GameHost.QuietBackground();
         long before = GC.GetAllocatedBytesForCurrentThread();
         g.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

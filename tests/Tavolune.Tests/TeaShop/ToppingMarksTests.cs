@@ -195,6 +195,7 @@ public class ToppingMarksTests
         // Held still by a pause: the customers and the clock wait, the counter keeps looking.
         day.G.Click("btn_pause");
         day.G.Step(30);
+        GameHost.QuietBackground();
         long before = GC.GetAllocatedBytesForCurrentThread();
         day.G.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
