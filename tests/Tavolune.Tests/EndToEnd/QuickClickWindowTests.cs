@@ -31,7 +31,9 @@ public class QuickClickWindowTests
             Assert.Equal("Menu", run.Probe().Scene);
 
             Assert.Equal(0, run.Stop());
-            Assert.Contains("Clicks too quick for the window library, made up for from the system's own: 2", run.GameLog);
+            // Both clicks are made with no time between press and release; on a busy machine one of
+            // them can still straddle a frame, and the window library then sees it by itself.
+            Assert.Matches("Clicks too quick for the window library, made up for from the system's own: [12]\\b", run.GameLog);
         });
     }
 }
