@@ -390,14 +390,7 @@ public class ClumsyPlayTests
             var sb = new System.Text.StringBuilder();
             foreach (var e in LayoutProbe.Collect())
             {
-                // Customers are numbered as they are made; their place is what counts.
-                var path = e.path;
-                int at = path.IndexOf("Customer_");
-                if (at >= 0)
-                {
-                    int end = path.IndexOf('/', at);
-                    path = path[..at] + "Customer" + (end >= 0 ? path[end..] : "");
-                }
+                var path = WithoutCustomerNumber(e.path);
                 sb.AppendLine($"{path} {e.rect.x:0} {e.rect.y:0} {e.rect.width:0} {e.rect.height:0} {e.info} {e.tag}");
             }
             sb.AppendLine("live objects " + World.LiveObjectCount + ", time scale " + Time.timeScale);
@@ -413,5 +406,14 @@ public class ClumsyPlayTests
         Assert.Equal(first, Visit());
         Assert.Equal(first, Visit());
         Assert.Equal(0, World.ExceptionCount);
+    }
+
+    /// <summary>A probe path with the customer's number taken out: customers are numbered as they are made, their place is what counts.</summary>
+    internal static string WithoutCustomerNumber(string path)
+    {
+        int at = path.IndexOf("Customer_");
+        if (at < 0) return path;
+        int end = path.IndexOf('/', at);
+        return path[..at] + "Customer" + (end >= 0 ? path[end..] : "");
     }
 }

@@ -149,15 +149,9 @@ public class ClumsyTeaShopAndLessonTests
         var sb = new System.Text.StringBuilder();
         foreach (var e in LayoutProbe.Collect())
         {
-            var path = e.path;
-            int at = path.IndexOf("Customer_");
-            if (at >= 0)
-            {
-                int end = path.IndexOf('/', at);
-                path = path[..at] + "Customer" + (end >= 0 ? path[end..] : "");
-            }
+            var path = ClumsyPlayTests.WithoutCustomerNumber(e.path);
             // A customer bobs and the hints pulse with the clock: where they are is not part of the look, only that they show.
-            bool moving = at >= 0 || path.StartsWith("TutorialManager/");
+            bool moving = e.path.Contains("Customer_") || path.StartsWith("TutorialManager/");
             sb.AppendLine(moving ? $"{path} {e.info} {e.tag}" : $"{path} {e.rect.x:0} {e.rect.y:0} {e.rect.width:0} {e.rect.height:0} {e.info} {e.tag}");
         }
         sb.AppendLine("step " + TutorialManager.currentTutorialStep + ", live objects " + World.LiveObjectCount
